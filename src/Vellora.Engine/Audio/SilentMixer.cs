@@ -1,0 +1,21 @@
+namespace Vellora.Engine.Audio;
+
+/// <summary>
+/// A mixer that plays nothing but keeps the volumes and remembers what was asked of it: tests and
+/// machines without a sound device.
+/// </summary>
+public sealed class SilentMixer : IAudioMixer
+{
+    readonly Dictionary<string, float> busVolumes = new(StringComparer.Ordinal);
+    readonly List<string> played = new();
+    readonly List<string> stoppedBuses = new();
+
+    public IReadOnlyList<string> Played => played;
+    public IReadOnlyList<string> StoppedBuses => stoppedBuses;
+
+    public void Play(string groupName, float volume = 1f) => played.Add(groupName);
+    public void StopBus(string busName) => stoppedBuses.Add(busName);
+    public float GetBusVolume(string busName) => busVolumes.TryGetValue(busName, out var v) ? v : 1f;
+    public void SetBusVolume(string busName, float volume) => busVolumes[busName] = volume;
+    public float MasterVolume { get; set; } = 1f;
+}

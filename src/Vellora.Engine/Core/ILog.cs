@@ -1,0 +1,24 @@
+namespace Vellora.Engine;
+
+/// <summary>The plain debug log; the game has no levels beyond it.</summary>
+public interface ILog
+{
+    void Debug(string message);
+}
+
+/// <summary>Keeps the lines in memory (tests read them) and forwards them, if asked.</summary>
+public sealed class MemoryLog : ILog
+{
+    readonly List<string> lines = new();
+    readonly Action<string>? forward;
+
+    public MemoryLog(Action<string>? forward = null) { this.forward = forward; }
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public void Debug(string message)
+    {
+        lock (lines) lines.Add(message);
+        forward?.Invoke(message);
+    }
+}

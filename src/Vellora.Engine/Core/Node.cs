@@ -1,0 +1,356 @@
+using System.Numerics;
+
+namespace Vellora.Engine;
+
+/// <summary>
+/// A scene object: name, tag, layer, active flag, a place in the hierarchy, a local transform
+/// (position, scale, Euler rotation in degrees; 2D drawing uses the z angle, counter-clockwise)
+/// and components. World space is y-up, one unit per board cell unless a camera says otherwise.
+/// </summary>
+public sealed class Node
+{
+    public string name;
+    public string tag = "Untagged";
+    public int layer;
+
+    public Runtime runtime { get; }
+    /// <summary>The scene that owns this node's root; the runtime's persistent scene for kept nodes.</summary>
+    public Scene scene => root.ownerScene!;
+    internal Scene? ownerScene;
+
+    /// <summary>Name of the template this node was made from, or null.</summary>
+    public string? templateName { get; internal set; }
+
+    Node? parent;
+    readonly List<Node> children = new();
+    internal readonly List<Component> components = new();
+
+    bool activeSelf = true;
+    bool activeInHierarchyCached = true;
+    bool destroyed;
+
+    Vector3 lp;
+    Vector3 ls = Vector3.One;
+    Vector3 le;
+
+    /// <summary>Creates a root node in the runtime's active scene.</summary>
+    public Node(Runtime runtime, string name = "Node")
+    {
+        this.runtime = runtime;
+        this.name = name;
+        runtime.Scenes.active.AddRoot(this);
+    }
+
+    /// <summary>Creates a child node.</summary>
+    public Node(Node parent, string name = "Node")
+    {
+        runtime = parent.runtime;
+        this.name = name;
+        this.parent = parent;
+        parent.children.Add(this);
+        activeInHierarchyCached = parent.activeInHierarchy;
+    }
+
+    // ---- hierarchy -------------------------------------------------------------------------
+
+    public Node? Parent => parent;
+    public IReadOnlyList<Node> Children => children;
+    public int childCount => children.Count;
+    public Node GetChild(int index) => children[index];
+    public Node root { get { var n = this; while (n.parent != null) n = n.parent; return n; } }
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Moves the node under another parent (null: a root of the active scene).</summary>
+    public void SetParent(Node? newParent, bool worldPositionStays = false)
+    {
+        if (newParent == parent && (newParent != null || ownerScene != null)) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
+
+        var worldPos = position;
+        var worldScale = lossyScale;
+        var worldRot = eulerAngles;
+        bool wasActive = activeInHierarchy;
+
+        if (parent != null) parent.children.Remove(this);
+        else ownerScene?.RemoveRoot(this);
+        parent = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        else runtime.Scenes.active.AddRoot(this);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            var ps = parent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            eulerAngles = worldRot;
+        }
+        RefreshActive(wasActive);
+    }
+
+    static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? ownerScene?.roots.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent?.children ?? ownerScene?.roots;
+        if (list == null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Direct child by name, or a path of names separated by '/'.</summary>
+    public Node? Find(string path)
+    {
+        Node? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Node? next = null;
+            foreach (var c in current!.children)
+                if (c.name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>First node of that name in this subtree (this node included), depth first.</summary>
+    public Node? FindInDescendants(string nodeName)
+    {
+        if (name == nodeName) return this;
+        foreach (var c in children)
+        {
+            var hit = c.FindInDescendants(nodeName);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    // ---- activity ----------------------------------------------------------------------------
+
+    public bool active => activeSelf;
+    public bool activeInHierarchy => activeInHierarchyCached && !destroyed;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || destroyed) return;
+        bool was = activeInHierarchy;
+        activeSelf = value;
+        RefreshActive(was);
+    }
+
+    void RefreshActive(bool wasActive)
+    {
+        bool now = activeSelf && (parent?.activeInHierarchyCached ?? true);
+        if (now == activeInHierarchyCached && now == wasActive) return;
+        activeInHierarchyCached = now;
+        if (now != wasActive)
+        {
+            foreach (var c in components.ToArray()) RefreshEnabled(c);
+        }
+        foreach (var child in children.ToArray())
+        {
+            bool childWas = child.activeInHierarchyCached;
+            child.RefreshActive(childWas);
+        }
+    }
+
+    /// <summary>Brings a component's awake/enable/disable calls in line with its node and flag.</summary>
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.isDestroyed) return;
+        if (activeInHierarchy && !c.awakened)
+        {
+            c.awakened = true;
+            c.Awake();
+            if (c.isDestroyed || destroyed) return;
+        }
+        bool shouldBeOn = activeInHierarchy && c.enabled && c.awakened;
+        if (shouldBeOn && !c.enabledCalled) { c.enabledCalled = true; c.OnEnable(); }
+        else if (!shouldBeOn && c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+    }
+
+    // ---- components ------------------------------------------------------------------------
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.node != null) throw new InvalidOperationException("component already belongs to a node");
+        component.node = this;
+        components.Add(component);
+        runtime.Register(component);
+        RefreshEnabled(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in children)
+        {
+            var hit = c.GetComponentInChildren<T>(includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.parent)
+        {
+            var hit = n.GetComponent<T>();
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every component of type T in this subtree (depth first) to the list.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed) into.Add(t);
+        foreach (var child in children) child.GetComponentsInChildren(into, includeInactive);
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        if (c.isDestroyed) return;
+        if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        c.isDestroyed = true;
+        if (c.awakened) c.OnDestroy();
+        components.Remove(c);
+        runtime.Unregister(c);
+    }
+
+    // ---- destruction -----------------------------------------------------------------------
+
+    /// <summary>Destroys the node, its children and their components at once.</summary>
+    public void Destroy()
+    {
+        if (destroyed) return;
+        foreach (var child in children.ToArray()) child.Destroy();
+        foreach (var c in components.ToArray()) RemoveComponent(c);
+        destroyed = true;
+        if (parent != null) parent.children.Remove(this);
+        else ownerScene?.RemoveRoot(this);
+        parent = null;
+    }
+
+    /// <summary>Keeps this node's root across scene loads.</summary>
+    public void DontDestroyOnLoad() => runtime.Scenes.KeepAcrossLoads(root);
+
+    // ---- transform ---------------------------------------------------------------------------
+
+    public Vector3 localPosition { get => lp; set => lp = value; }
+    public Vector3 localScale { get => ls; set => ls = value; }
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 localEulerAngles { get => le; set => le = value; }
+
+    /// <summary>Local transform as a 2D affine matrix (row vectors: scale, then rotate, then move).</summary>
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        * Matrix3x2.CreateRotation(localEulerAngles.Z * (MathF.PI / 180f))
+        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+
+    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+
+    /// <summary>World position; z is the sum of the local z values up the hierarchy (used for depth).</summary>
+    public Vector3 position
+    {
+        get
+        {
+            if (parent == null) return localPosition;
+            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
+            return new Vector3(p.X, p.Y, localPosition.Z + parent.position.Z);
+        }
+        set
+        {
+            if (parent == null) { localPosition = value; return; }
+            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            localPosition = new Vector3(p.X, p.Y, value.Z - parent.position.Z);
+        }
+    }
+
+    /// <summary>Product of the scales up the hierarchy.</summary>
+    public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;
+
+    /// <summary>World rotation in degrees (sum of the local angles).</summary>
+    public Vector3 eulerAngles
+    {
+        get => parent == null ? localEulerAngles : localEulerAngles + parent.eulerAngles;
+        set => localEulerAngles = parent == null ? value : value - parent.eulerAngles;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
+        return new Vector3(p.X, p.Y, position.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p.X, p.Y, world.Z - position.Z);
+    }
+
+    public void Translate(Vector3 delta) => localPosition += delta;
+
+    // ---- copies ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Makes a copy of a node: the same template built again, named as the original, with each
+    /// component given the chance to copy configured state (<see cref="Component.CopyFrom"/>), and the
+    /// original's local transform. A node not made from a template copies its name and transform only.
+    /// </summary>
+    public static Node Instantiate(Node original, Node? parent = null)
+    {
+        Node copy = original.templateName != null
+            ? original.runtime.Templates.Instantiate(original.templateName, parent)
+            : parent != null ? new Node(parent, original.name) : new Node(original.runtime, original.name);
+        copy.name = original.name;
+        CopyState(original, copy);
+        return copy;
+    }
+
+    static void CopyState(Node from, Node to)
+    {
+        to.localPosition = from.localPosition;
+        to.localScale = from.localScale;
+        to.localEulerAngles = from.localEulerAngles;
+        to.tag = from.tag;
+        to.layer = from.layer;
+        for (int i = 0; i < Math.Min(from.components.Count, to.components.Count); i++)
+            if (from.components[i].GetType() == to.components[i].GetType())
+                to.components[i].CopyFrom(from.components[i]);
+        for (int i = 0; i < Math.Min(from.children.Count, to.children.Count); i++)
+            CopyState(from.children[i], to.children[i]);
+        if (!from.activeSelf) to.SetActive(false);
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,205 @@
+using Vellora.Engine.Audio;
+using Vellora.Engine.Input;
+using Vellora.Engine.Ports;
+using Vellora.Engine.Random;
+using Vellora.Engine.Rendering;
+using Vellora.Engine.Resources;
+using Vellora.Engine.Routines;
+using Vellora.Engine.Storage;
+using Vellora.Engine.Tweening;
+
+namespace Vellora.Engine;
+
+/// <summary>
+/// One running game: the clock, the scene graph and every engine service. Nothing in the engine is
+/// static, so several runtimes (one per test) can run side by side.
+///
+/// A frame, <see cref="RunFrame"/>, runs in exactly this order, and nothing may rely on another:
+///   1. input: the next queued touch event becomes the current touch, the back key is latched,
+///      and the UI canvases see the touch;
+///   2. the fixed steps that are due (0.02 s each, at most <see cref="MaxFixedStepsPerFrame"/>):
+///      pending Start calls, then FixedUpdate of every active component;
+///   3. per-frame updates: pending Start calls, then Update of every active component;
+///   4. tweens and delayed calls;
+///   5. timed routines (waits for seconds, frames and tasks);
+///   6. drawing (the host's callback, given the runtime);
+///   7. end-of-frame routines, then background scene loading and any scene load asked for
+///      during the frame.
+/// Components added during a phase join the loop at the next phase; removed ones leave at once.
+/// </summary>
+public sealed class Runtime
+{
+    public const int MaxFixedStepsPerFrame = 5;
+
+    public Clock Time { get; } = new();
+    public ILog Log { get; }
+    public SceneManager Scenes { get; }
+    public Templates Templates { get; }
+    public TweenManager Tweens { get; }
+    public RoutineRunner Routines { get; }
+    public IRandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public IResources Resources { get; }
+    public IPreferenceStore Prefs { get; }
+    public IBoolStore Switches { get; }
+    public IAudioMixer Audio { get; }
+    public PortSet Ports { get; }
+    public SortingLayers SortingLayers { get; } = new();
+
+    internal bool inFrame;
+    double fixedAccumulator;
+
+    // Components in creation order. Additions wait in 'joining' until the next phase starts;
+    // removals null the slot and the list is compacted between phases.
+    readonly List<Component?> components = new();
+    readonly List<Component> joining = new();
+    readonly List<Component> startQueue = new();
+    bool needsCompaction;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new MemoryLog();
+        Random = options.Random ?? new SeededRandom(options.Seed);
+        Resources = options.Resources ?? new ContentResources(ContentResources.FindContentRoot());
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Switches = options.Switches ?? new MemoryBoolStore();
+        Audio = options.Audio ?? new SilentMixer();
+        Ports = options.Ports ?? PortSet.Offline();
+        Templates = new Templates(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    /// <summary>Runs one frame of dt seconds (see the class comment for the order).</summary>
+    public void RunFrame(float dt, Action<Runtime>? draw = null)
+    {
+        inFrame = true;
+        try
+        {
+            Time.BeginFrame(dt);
+
+            Input.BeginFrame();
+            UI.UIEvents.Process(this);
+
+            fixedAccumulator += dt;
+            int steps = 0;
+            // A hair of slack so 0.02 s frames never drift into skipping a step.
+            while (fixedAccumulator >= Clock.FixedStep - 1e-6 && steps < MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator -= Clock.FixedStep;
+                steps++;
+                Time.inFixedStep = true;
+                Time.CountFixedStep();
+                JoinAndStart();
+                for (int i = 0; i < components.Count; i++)
+                {
+                    var c = components[i];
+                    if (c != null && c.started && c.isActiveAndEnabled) c.FixedUpdate();
+                }
+                Time.inFixedStep = false;
+            }
+            if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
+
+            JoinAndStart();
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c != null && c.started && c.isActiveAndEnabled) c.Update();
+            }
+            Compact();
+
+            Tweens.Update(dt);
+            Routines.Update();
+            draw?.Invoke(this);
+            Routines.EndOfFrame();
+            Compact();
+        }
+        finally
+        {
+            Time.inFixedStep = false;
+            inFrame = false;
+        }
+        Scenes.EndOfFrame();
+    }
+
+    void JoinAndStart()
+    {
+        if (joining.Count > 0)
+        {
+            for (int i = 0; i < joining.Count; i++)
+            {
+                var c = joining[i];
+                if (c.isDestroyed) continue;
+                components.Add(c);
+                startQueue.Add(c);
+            }
+            joining.Clear();
+        }
+        // Start runs once, the first time the component is active and enabled.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.isDestroyed) { startQueue.RemoveAt(i--); continue; }
+            if (!c.isActiveAndEnabled) continue;
+            startQueue.RemoveAt(i--);
+            c.started = true;
+            c.Start();
+        }
+    }
+
+    void Compact()
+    {
+        if (!needsCompaction) return;
+        components.RemoveAll(static c => c == null);
+        needsCompaction = false;
+    }
+
+    internal void Register(Component c) => joining.Add(c);
+
+    internal void Unregister(Component c)
+    {
+        int i = components.IndexOf(c);
+        if (i >= 0) { components[i] = null; needsCompaction = true; }
+        else joining.Remove(c);
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed) into.Add(t);
+        foreach (var c in joining)
+            if (c is T t && !c.isDestroyed) into.Add(t);
+    }
+
+    /// <summary>First node of that name among the active scene's and the kept roots' subtrees.</summary>
+    public Node? FindNode(string name)
+    {
+        foreach (var r in Scenes.active.Roots)
+        {
+            var hit = r.FindInDescendants(name);
+            if (hit != null && hit.activeInHierarchy) return hit;
+        }
+        foreach (var r in Scenes.persistent.Roots)
+        {
+            var hit = r.FindInDescendants(name);
+            if (hit != null && hit.activeInHierarchy) return hit;
+        }
+        return null;
+    }
+}
+
+/// <summary>What a runtime is made of; anything left null gets the in-memory or offline default.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; set; }
+    public ILog? Log { get; set; }
+    public IRandomSource? Random { get; set; }
+    public IResources? Resources { get; set; }
+    public IPreferenceStore? Prefs { get; set; }
+    public IBoolStore? Switches { get; set; }
+    public IAudioMixer? Audio { get; set; }
+    public PortSet? Ports { get; set; }
+}

@@ -1,0 +1,64 @@
+using Vellora.Engine.Rendering;
+
+namespace Vellora.Engine.Resources;
+
+/// <summary>Content read from a folder on disk (the repository's content/, or the copy beside the executable).</summary>
+public sealed class ContentResources : IResources
+{
+    readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+
+    public string root { get; }
+
+    public ContentResources(string root) { this.root = root; }
+
+    /// <summary>
+    /// The content folder: $VELLORA_CONTENT when set, else the first "content" folder found beside the
+    /// executable or in a parent of it or of the working directory.
+    /// </summary>
+    public static string FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("VELLORA_CONTENT");
+        if (!string.IsNullOrEmpty(env)) return env;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    public string? FullPath(string pathWithExtension)
+    {
+        // Content paths are ours, but keep lookups inside the content folder all the same.
+        var full = Path.GetFullPath(Path.Combine(root, pathWithExtension));
+        var rootFull = Path.GetFullPath(root) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootFull, StringComparison.Ordinal)) return null;
+        return File.Exists(full) ? full : null;
+    }
+
+    public string? LoadText(string path)
+    {
+        var full = FullPath(path + ".txt");
+        return full == null ? null : File.ReadAllText(full);
+    }
+
+    public byte[]? LoadBytes(string pathWithExtension)
+    {
+        var full = FullPath(pathWithExtension);
+        return full == null ? null : File.ReadAllBytes(full);
+    }
+
+    public Sprite? LoadSprite(string path)
+    {
+        if (sprites.TryGetValue(path, out var cached)) return cached;
+        Sprite? sprite = null;
+        var full = FullPath(path + ".png");
+        if (full != null && PngHeader.TryReadSize(full, out int w, out int h))
+            sprite = new Sprite(Path.GetFileName(path), new Texture(path, full, w, h));
+        sprites[path] = sprite;
+        return sprite;
+    }
+}
