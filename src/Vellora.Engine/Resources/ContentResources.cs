@@ -13,7 +13,8 @@ public sealed class ContentResources : IResources
 
     /// <summary>
     /// The content folder: $VELLORA_CONTENT when set, else the first "content" folder found beside the
-    /// executable or in a parent of it or of the working directory.
+    /// executable or in a parent of it or of the working directory,
+    /// else the checkout the engine was built from.
     /// </summary>
     public static string FindContentRoot()
     {
@@ -24,6 +25,15 @@ public sealed class ContentResources : IResources
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+        }
+        // Builds made outside the checkout (parallel workers) still know where the checkout is.
+        foreach (var attr in typeof(ContentResources).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
+        {
+            if (attr is System.Reflection.AssemblyMetadataAttribute { Key: "VelloraRepoRoot", Value: { } repo })
+            {
+                var candidate = Path.Combine(repo, "content");
                 if (Directory.Exists(candidate)) return candidate;
             }
         }
