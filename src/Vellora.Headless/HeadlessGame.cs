@@ -1,0 +1,90 @@
+using System.Numerics;
+using Vellora.Engine;
+using Vellora.Engine.Audio;
+using Vellora.Engine.Input;
+using Vellora.Engine.Storage;
+
+namespace Vellora.Headless;
+
+/// <summary>
+/// Runs the game without a window: silent mixer, in-memory preferences, a seeded random source and a
+/// fixed 0.02 s frame, so a run is reproducible to the frame. Tests and the level lab drive the game
+/// through this, the way a player would: touches on the screen and the back key.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public const float FrameSeconds = 0.02f;
+
+    public Runtime runtime { get; }
+    public SilentMixer mixer { get; }
+    public MemoryLog log { get; }
+
+    public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null)
+    {
+        mixer = new SilentMixer();
+        log = new MemoryLog(logLine);
+        runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed,
+            Audio = mixer,
+            Log = log,
+            Prefs = prefs ?? new MemoryPreferenceStore(),
+            Switches = new MemoryBoolStore(),
+        });
+    }
+
+    /// <summary>Seconds of game time run so far.</summary>
+    public float time => runtime.Time.time;
+
+    public void Step() => runtime.RunFrame(FrameSeconds);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    public void RunFor(float seconds) => RunFrames(FramesFor(seconds));
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after maxSeconds.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 60f)
+    {
+        int limit = FramesFor(maxSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+
+    /// <summary>A touch that begins at one screen point (reference pixels), moves to another and ends there.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        runtime.Input.QueueTouch(TouchPhase.Began, from);
+        runtime.Input.QueueTouch(TouchPhase.Moved, to);
+        runtime.Input.QueueTouch(TouchPhase.Ended, to);
+        RunUntil(() => runtime.Input.isIdle, 1f);
+    }
+
+    /// <summary>A press and release on one screen point.</summary>
+    public void TapScreen(Vector2 at)
+    {
+        runtime.Input.QueueTouch(TouchPhase.Began, at);
+        runtime.Input.QueueTouch(TouchPhase.Ended, at);
+        RunUntil(() => runtime.Input.isIdle, 1f);
+    }
+
+    /// <summary>The back key, delivered on the next frame.</summary>
+    public void Back()
+    {
+        runtime.Input.QueueBack();
+        Step();
+    }
+
+    public void LoadScene(string name)
+    {
+        runtime.Scenes.Load(name);
+    }
+}
