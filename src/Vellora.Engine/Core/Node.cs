@@ -29,6 +29,13 @@ public sealed class Node
     bool activeInHierarchyCached = true;
     bool destroyed;
 
+    /// <summary>
+    /// Times this node has gone from active to inactive in the hierarchy. Timed routines compare it
+    /// with the value they started with, so a node switched off and on again within one frame (a
+    /// pooled object lent out again) still stops the routines it ran.
+    /// </summary>
+    internal int deactivations;
+
     Vector3 lp;
     Vector3 ls = Vector3.One;
     Vector3 le;
@@ -148,6 +155,7 @@ public sealed class Node
         bool now = activeSelf && (parent?.activeInHierarchyCached ?? true);
         if (now == activeInHierarchyCached && now == wasActive) return;
         activeInHierarchyCached = now;
+        if (wasActive && !now) deactivations++;
         if (now != wasActive)
         {
             foreach (var c in components.ToArray()) RefreshEnabled(c);

@@ -1,10 +1,334 @@
+using System.Numerics;
+
 namespace Vellora.Engine.Tweening;
 
-/// <summary>Runs every tween and delayed call of a runtime.</summary>
+/// <summary>
+/// Runs every tween and delayed call of a runtime, once a frame, with the frame's time step.
+///
+/// One update, in this order:
+///   1. tweens made since the last update join (so a tween made during an update, by a completion
+///      for instance, first moves on the next one; one made earlier in the frame moves this frame);
+///   2. every tween, oldest first: a tween whose node, alpha target or target object has been
+///      destroyed ends without its completion; a paused one waits; the others move on, taking their
+///      start values when their delay is over and running their round and completion callbacks;
+///   3. the delayed calls that fell due in step 2 run, earliest due first, ties in order of creation;
+///   4. ended tweens go back to the pool.
+/// Callbacks may make and kill tweens freely: a kill only marks the tween, and the lists change in
+/// steps 1 and 4 alone. Exceptions from callbacks are not caught, like those of component updates.
+///
+/// The target of a node tween is its node, of a fade its alpha target; Kill, Pause and Play find
+/// tweens by reference to that target (or the one set with SetTarget).
+/// </summary>
 public sealed class TweenManager
 {
+    // Float sums of frame times fall a hair short of round durations (five 0.02 s frames make
+    // 0.0999999 s); without slack a 0.1 s tween would end one frame late.
+    const double Slack = 1e-5;
+
     readonly Runtime runtime;
+    readonly List<Tween> active = new(256);
+    readonly List<Tween> joining = new(64);
+    readonly List<Tween> dueCalls = new(32);
+    readonly Stack<Tween> pool = new(256);
+    long nextOrder;
+
+    /// <summary>The easing of tweens made without one (shakes and delayed calls are always linear).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
     internal TweenManager(Runtime runtime) { this.runtime = runtime; }
 
-    internal void Update(float dt) { _ = runtime; _ = dt; }
+    // ---- making tweens -------------------------------------------------------------------------
+
+    /// <summary>Moves a node's world position.</summary>
+    public TweenHandle Move(Node node, Vector3 to, float duration) => NodeTween(TweenKind.Move, node, to, duration);
+
+    public TweenHandle LocalMove(Node node, Vector3 to, float duration) =>
+        NodeTween(TweenKind.LocalMove, node, to, duration);
+
+    /// <summary>Scales a node's local scale.</summary>
+    public TweenHandle Scale(Node node, Vector3 to, float duration) => NodeTween(TweenKind.Scale, node, to, duration);
+
+    /// <summary>
+    /// Turns a node's world Euler angles (degrees), straight from the current angles to these, so a
+    /// turn past 360 degrees is a full turn, never the shortest way round.
+    /// </summary>
+    public TweenHandle Rotate(Node node, Vector3 eulerTo, float duration) =>
+        NodeTween(TweenKind.Rotate, node, eulerTo, duration);
+
+    public TweenHandle LocalRotate(Node node, Vector3 eulerTo, float duration) =>
+        NodeTween(TweenKind.LocalRotate, node, eulerTo, duration);
+
+    public TweenHandle Fade(IHasAlpha target, float to, float duration)
+    {
+        var t = Make(TweenKind.Fade, target, duration);
+        t.alphaTarget = target;
+        t.given = new Vector3(to, 0f, 0f);
+        return Join(t);
+    }
+
+    /// <summary>
+    /// Moves a node's world position along a Catmull-Rom curve from where it is through the
+    /// waypoints, at an even speed; the waypoints are copied.
+    /// </summary>
+    public TweenHandle Path(Node node, Vector3[] waypoints, float duration)
+    {
+        var t = Make(TweenKind.Path, node, duration);
+        t.node = node;
+        t.pointCount = waypoints.Length + 1;
+        t.EnsurePoints(t.pointCount);
+        Array.Copy(waypoints, 0, t.points, 1, waypoints.Length);
+        return Join(t);
+    }
+
+    /// <summary>
+    /// Shakes a node's local position in the drawing plane and brings it back to where it started:
+    /// <paramref name="vibrato"/> vibrations per round, each at most <paramref name="strength"/> away and
+    /// turned 180 degrees, give or take <paramref name="randomness"/> degrees, from the last. With
+    /// Incremental loops every round starts from wherever the last one left the node.
+    /// </summary>
+    public TweenHandle ShakePosition(Node node, float duration, float strength, int vibrato = 10, float randomness = 90f)
+    {
+        var t = Make(TweenKind.Shake, node, duration);
+        t.node = node;
+        t.ease = Ease.Linear;
+        t.strength = strength;
+        t.vibrato = Math.Max(1, vibrato);
+        t.randomness = randomness;
+        t.EnsurePoints(t.vibrato);
+        return Join(t);
+    }
+
+    /// <summary>Drives any float through a setter; the target is what Kill, Pause and Play know it by.</summary>
+    public TweenHandle Float(object target, float from, float to, float duration, Action<float> setter)
+    {
+        var t = Make(TweenKind.Float, target, duration);
+        t.setter = setter;
+        t.fromGiven = from;
+        t.given = new Vector3(to, 0f, 0f);
+        return Join(t);
+    }
+
+    /// <summary>Runs the callback after delay seconds, on the first update at which it falls due.</summary>
+    public TweenHandle DelayedCall(float delay, Action callback, object? target = null)
+    {
+        var t = Make(TweenKind.DelayedCall, target, delay);
+        t.ease = Ease.Linear;
+        t.call = callback;
+        return Join(t);
+    }
+
+    TweenHandle NodeTween(TweenKind kind, Node node, Vector3 to, float duration)
+    {
+        var t = Make(kind, node, duration);
+        t.node = node;
+        t.given = to;
+        return Join(t);
+    }
+
+    Tween Make(TweenKind kind, object? target, float duration)
+    {
+        var t = pool.Count > 0 ? pool.Pop() : new Tween();
+        t.lentBy = this;
+        t.kind = kind;
+        t.target = target;
+        t.duration = Math.Max(0f, duration);
+        t.ease = DefaultEase;
+        t.order = nextOrder++;
+        return t;
+    }
+
+    TweenHandle Join(Tween t)
+    {
+        joining.Add(t);
+        return new TweenHandle(this, t);
+    }
+
+    // ---- by target -------------------------------------------------------------------------------
+
+    /// <summary>Live tweens and delayed calls, paused ones included.</summary>
+    public int Count => CountLive(active) + CountLive(joining);
+
+    /// <summary>Whether a live tween or delayed call (paused ones included) has this target.</summary>
+    public bool IsTweening(object target) => FindLive(active, target) || FindLive(joining, target);
+
+    /// <summary>Ends the target's tweens; with complete, each jumps to its end and runs its completion.</summary>
+    public int Kill(object target, bool complete = false) => KillWhere(target, complete, all: false);
+
+    public int KillAll(bool complete = false) => KillWhere(null, complete, all: true);
+
+    public int Pause(object target) => SetPaused(target, true);
+
+    /// <summary>Resumes the target's paused tweens.</summary>
+    public int Play(object target) => SetPaused(target, false);
+
+    int KillWhere(object? target, bool complete, bool all)
+    {
+        // Completions may make new tweens while this runs; those are spared.
+        int killed = 0;
+        int activeCount = active.Count, joiningCount = joining.Count;
+        for (int i = 0; i < activeCount; i++)
+        {
+            var t = active[i];
+            if (t.IsLive && (all || ReferenceEquals(t.target, target))) { Kill(t, complete); killed++; }
+        }
+        for (int i = 0; i < joiningCount; i++)
+        {
+            var t = joining[i];
+            if (t.IsLive && (all || ReferenceEquals(t.target, target))) { Kill(t, complete); killed++; }
+        }
+        return killed;
+    }
+
+    int SetPaused(object target, bool paused) => SetPaused(active, target, paused) + SetPaused(joining, target, paused);
+
+    static int SetPaused(List<Tween> list, object target, bool paused)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsLive && ReferenceEquals(t.target, target) && t.paused != paused) { t.paused = paused; n++; }
+        }
+        return n;
+    }
+
+    static int CountLive(List<Tween> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].IsLive) n++;
+        return n;
+    }
+
+    static bool FindLive(List<Tween> list, object target)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsLive && ReferenceEquals(list[i].target, target)) return true;
+        return false;
+    }
+
+    internal void Kill(Tween t, bool complete)
+    {
+        if (!t.IsLive) return;
+        if (!complete) { t.killed = true; return; }
+        // A node destroyed under the tween gets no last value, but the completion still runs.
+        if (!t.IsOrphaned()) t.JumpToEnd(runtime.Random);
+        Complete(t);
+    }
+
+    void Complete(Tween t)
+    {
+        t.completed = true;
+        t.call?.Invoke();
+        t.onComplete?.Invoke();
+    }
+
+    // ---- the update ------------------------------------------------------------------------------
+
+    internal void Update(float dt)
+    {
+        for (int i = 0; i < joining.Count; i++) active.Add(joining[i]);
+        joining.Clear();
+        try
+        {
+            for (int i = 0; i < active.Count; i++)
+            {
+                var t = active[i];
+                if (!t.IsLive) continue;
+                if (t.IsOrphaned()) { t.killed = true; continue; }
+                if (!t.paused) Advance(t, dt);
+            }
+            RunDueCalls();
+        }
+        finally
+        {
+            dueCalls.Clear();
+            Recycle();
+        }
+    }
+
+    void Advance(Tween t, double dt)
+    {
+        if (!t.started)
+        {
+            if (t.delayLeft > 0)
+            {
+                t.delayLeft -= dt;
+                if (t.delayLeft > Slack) return;
+                dt = Math.Max(0, -t.delayLeft);
+                t.delayLeft = 0;
+            }
+            t.Begin(runtime.Random);
+        }
+        t.elapsed += dt;
+        t.loopTime += dt;
+        while (t.loopTime + Slack >= t.duration)
+        {
+            t.Apply(1f);
+            bool last = t.loops > 0 && t.completedLoops + 1 >= t.loops;
+            if (last)
+            {
+                t.onStepComplete?.Invoke();
+                if (!t.IsLive) return;
+                if (t.kind == TweenKind.DelayedCall) { t.lateBy = t.loopTime - t.duration; dueCalls.Add(t); }
+                else Complete(t);
+                return;
+            }
+            t.completedLoops++;
+            t.onStepComplete?.Invoke();
+            if (!t.IsLive) return;
+            t.NextRound(runtime.Random);
+            // A round of no length ends once an update, or an endless loop of it would never let go.
+            if (t.duration <= 0f) { t.loopTime = 0; return; }
+            t.loopTime = Math.Max(0, t.loopTime - t.duration);
+        }
+        t.Apply((float)(t.loopTime / t.duration));
+    }
+
+    void RunDueCalls()
+    {
+        // Insertion sort: the list is short, and sorting with a comparison delegate would allocate.
+        for (int i = 1; i < dueCalls.Count; i++)
+        {
+            var x = dueCalls[i];
+            int j = i - 1;
+            while (j >= 0 && RunsBefore(x, dueCalls[j])) { dueCalls[j + 1] = dueCalls[j]; j--; }
+            dueCalls[j + 1] = x;
+        }
+        for (int i = 0; i < dueCalls.Count; i++)
+        {
+            var t = dueCalls[i];
+            // An earlier call may have killed or completed this one.
+            if (t.IsLive) Complete(t);
+        }
+    }
+
+    // The call that is later by more fell due earlier. Lateness is rounded to 10 microseconds so
+    // that float noise cannot reorder calls due at the same moment.
+    static bool RunsBefore(Tween a, Tween b)
+    {
+        long la = (long)Math.Round(a.lateBy * 1e5), lb = (long)Math.Round(b.lateBy * 1e5);
+        return la != lb ? la > lb : a.order < b.order;
+    }
+
+    void Recycle()
+    {
+        int w = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.IsLive) active[w++] = t;
+            else Return(t);
+        }
+        active.RemoveRange(w, active.Count - w);
+    }
+
+    internal void Return(Tween t)
+    {
+        if (t.lentBy != this)
+            throw new InvalidOperationException("a tween went back to a pool that did not lend it, or went back twice");
+        t.Clear();
+        t.version++;
+        t.lentBy = null;
+        pool.Push(t);
+    }
 }

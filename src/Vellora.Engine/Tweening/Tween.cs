@@ -1,0 +1,151 @@
+using System.Numerics;
+using Vellora.Engine.Random;
+
+namespace Vellora.Engine.Tweening;
+
+/// <summary>
+/// One pooled tween or delayed call. Callers never hold it: they hold a <see cref="TweenHandle"/>,
+/// which goes stale when the object is recycled for another tween.
+/// </summary>
+internal sealed class Tween
+{
+    internal int version;
+    /// <summary>The manager that has lent this tween out; null while it waits in the pool.</summary>
+    internal TweenManager? lentBy;
+    internal long order;
+
+    internal TweenKind kind;
+    internal object? target;
+    internal Node? node;
+    internal IHasAlpha? alphaTarget;
+    internal Action<float>? setter;
+    internal Action? call, onComplete, onStepComplete;
+
+    internal Ease ease;
+    internal float duration;
+    internal double delayLeft;
+    internal int loops = 1;
+    internal LoopType loopType;
+    internal bool relative, paused, started, killed, completed;
+
+    internal double loopTime, elapsed;
+    internal int completedLoops;
+    /// <summary>How late a delayed call that fell due this update is; it orders the calls.</summary>
+    internal double lateBy;
+
+    // Start and end of the current round; floats (alpha, Float tweens) use x only.
+    internal Vector3 given, from, to;
+    internal float fromGiven;
+
+    // Paths: the curve's points (start first) and piece lengths. Shakes: the vibration offsets.
+    internal Vector3[] points = new Vector3[4];
+    internal int pointCount;
+    internal float[] lengths = new float[32];
+    internal Vector3 pathShift;
+    internal float strength, randomness;
+    internal int vibrato;
+
+    internal bool IsLive => !killed && !completed;
+
+    internal float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
+
+    /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
+    internal bool IsOrphaned() => IsDestroyed(node) || IsDestroyed(alphaTarget) || IsDestroyed(target);
+
+    static bool IsDestroyed(object? o) => o is Node n ? n.IsDestroyed : o is Component c && c.IsDestroyed;
+
+    internal void EnsurePoints(int count)
+    {
+        if (points.Length < count) points = new Vector3[Math.Max(count, points.Length * 2)];
+    }
+
+    /// <summary>Takes the start values, when the delay is over (or when forced to the end before that).</summary>
+    internal void Begin(IRandomSource random)
+    {
+        started = true;
+        switch (kind)
+        {
+            case TweenKind.Move: from = node!.position; break;
+            case TweenKind.LocalMove: from = node!.localPosition; break;
+            case TweenKind.Scale: from = node!.localScale; break;
+            case TweenKind.Rotate: from = node!.eulerAngles; break;
+            case TweenKind.LocalRotate: from = node!.localEulerAngles; break;
+            case TweenKind.Fade: from = new Vector3(alphaTarget!.alpha, 0f, 0f); break;
+            case TweenKind.Float: from = new Vector3(fromGiven, 0f, 0f); break;
+            case TweenKind.Path:
+                points[0] = node!.position;
+                if (relative)
+                    for (int i = 1; i < pointCount; i++) points[i] += points[0];
+                CatmullRomPath.Measure(points, pointCount, ref lengths);
+                break;
+            case TweenKind.Shake: from = node!.localPosition; break;
+        }
+        to = relative ? from + given : given;
+        if (kind == TweenKind.Shake) ShakePattern.Draw(random, points, vibrato, strength, randomness);
+    }
+
+    /// <summary>Sets the driven value a share (0..1) of the way through the current round.</summary>
+    internal void Apply(float share)
+    {
+        float u = loopType == LoopType.Yoyo && (completedLoops & 1) == 1 ? 1f - share : share;
+        float e = Easing.Evaluate(ease, u);
+        switch (kind)
+        {
+            case TweenKind.Move: node!.position = Vector3.Lerp(from, to, e); break;
+            case TweenKind.LocalMove: node!.localPosition = Vector3.Lerp(from, to, e); break;
+            case TweenKind.Scale: node!.localScale = Vector3.Lerp(from, to, e); break;
+            case TweenKind.Rotate: node!.eulerAngles = Vector3.Lerp(from, to, e); break;
+            case TweenKind.LocalRotate: node!.localEulerAngles = Vector3.Lerp(from, to, e); break;
+            case TweenKind.Fade: alphaTarget!.alpha = from.X + (to.X - from.X) * e; break;
+            case TweenKind.Float: setter!(from.X + (to.X - from.X) * e); break;
+            case TweenKind.Path:
+                node!.position = CatmullRomPath.Evaluate(points, pointCount, lengths, e) + pathShift;
+                break;
+            case TweenKind.Shake: node!.localPosition = from + ShakePattern.Offset(points, vibrato, e); break;
+        }
+    }
+
+    /// <summary>Moves on to the next round (the caller has counted the finished one).</summary>
+    internal void NextRound(IRandomSource random)
+    {
+        Shift();
+        if (kind == TweenKind.Shake) ShakePattern.Draw(random, points, vibrato, strength, randomness);
+    }
+
+    void Shift()
+    {
+        if (loopType != LoopType.Incremental) return;
+        switch (kind)
+        {
+            case TweenKind.Path: pathShift += points[pointCount - 1] - points[0]; break;
+            // Each shake starts from wherever the last one left the node.
+            case TweenKind.Shake: from = node!.localPosition; break;
+            default:
+                var step = to - from;
+                from = to;
+                to += step;
+                break;
+        }
+    }
+
+    /// <summary>Puts the driven value where the tween would leave it: the end of its last round.</summary>
+    internal void JumpToEnd(IRandomSource random)
+    {
+        if (!started) Begin(random);
+        if (loops > 0)
+            while (completedLoops < loops - 1) { completedLoops++; Shift(); }
+        Apply(1f);
+    }
+
+    internal void Clear()
+    {
+        kind = default;
+        target = null; node = null; alphaTarget = null; setter = null;
+        call = null; onComplete = null; onStepComplete = null;
+        ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
+        relative = paused = started = killed = completed = false;
+        loopTime = elapsed = lateBy = 0; completedLoops = 0;
+        given = from = to = pathShift = Vector3.Zero;
+        fromGiven = strength = randomness = 0f; vibrato = 0; pointCount = 0;
+    }
+}
