@@ -55,7 +55,15 @@ public sealed class SeededRandom : IRandomSource
         return (int)(minInclusive + (long)(m >> 32));
     }
 
-    public float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * value;
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        float t = value;
+        float r = minInclusive + (maxInclusive - minInclusive) * t;
+        // A span wider than the largest float (-3e38 to 3e38) would come out infinite: blend the ends instead.
+        if (!float.IsFinite(r)) r = minInclusive * (1f - t) + maxInclusive * t;
+        // Rounding must not step past either end.
+        return Math.Clamp(r, Math.Min(minInclusive, maxInclusive), Math.Max(minInclusive, maxInclusive));
+    }
 
     /// <summary>Uniform in [0, 1], both ends reachable.</summary>
     public float value => (NextUInt() >> 8) * (1f / 16777215f);

@@ -13,10 +13,3 @@ public interface IPreferenceStore
     /// <summary>Writes pending changes to lasting storage (the file store also writes on every change).</summary>
     void Save();
 }
-
-/// <summary>The second, file-backed store that holds the two sound switches.</summary>
-public interface IBoolStore
-{
-    bool GetBool(string key, bool defaultValue = false);
-    void SetBool(string key, bool value);
-}

@@ -1,0 +1,31 @@
+namespace Vellora.Engine.Storage;
+
+/// <summary>
+/// The sound switches kept in their own file of the data folder, written the same way as the
+/// preferences: whole and atomically on every change; a damaged file is set aside.
+/// </summary>
+public sealed class FileBoolStore : IBoolStore
+{
+    public const string DefaultFileName = "sound-switches.txt";
+
+    readonly MemoryBoolStore values = new();
+    readonly KeyValueFile file;
+
+    public FileBoolStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName)
+    {
+        file = new KeyValueFile(dataFolder, fileName, log, "sound switches");
+        file.Load(null, null, values.values);
+    }
+
+    public string path => file.path;
+
+    public bool GetBool(string key, bool defaultValue = false) => values.GetBool(key, defaultValue);
+
+    public void SetBool(string key, bool value)
+    {
+        if (values.values.TryGetValue(key, out var old) && old == value) return;
+        values.SetBool(key, value);
+        // A failed write is logged by the file; the next change writes the whole store again.
+        file.Write(null, null, values.values);
+    }
+}

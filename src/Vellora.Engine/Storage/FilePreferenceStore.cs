@@ -1,0 +1,64 @@
+namespace Vellora.Engine.Storage;
+
+/// <summary>
+/// The preference store kept in one file of the data folder. Every change writes the whole file at
+/// once (temporary file, flushed, renamed over the old one), so a crash right after a Set loses at
+/// most that Set and never leaves a half-written file; <see cref="Save"/> only retries a write that
+/// failed. A damaged file is set aside beside the original and the store starts from defaults.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    public const string DefaultFileName = "preferences.txt";
+
+    readonly MemoryPreferenceStore values = new();
+    readonly KeyValueFile file;
+    bool unsaved;
+
+    public FilePreferenceStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName)
+    {
+        file = new KeyValueFile(dataFolder, fileName, log, "preferences");
+        file.Load(values.ints, values.floats, null);
+    }
+
+    /// <summary>The file the store lives in.</summary>
+    public string path => file.path;
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);
+    public bool HasKey(string key) => values.HasKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (values.ints.TryGetValue(key, out var old) && old == value) return;
+        values.SetInt(key, value);
+        Write();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        // Compared by bits so that 0 and -0 (and NaN) count as the changes they are.
+        if (values.floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        values.SetFloat(key, value);
+        Write();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (!values.HasKey(key)) return;
+        values.DeleteKey(key);
+        Write();
+    }
+
+    public void DeleteAll()
+    {
+        values.DeleteAll();
+        Write();
+    }
+
+    public void Save()
+    {
+        if (unsaved) Write();
+    }
+
+    void Write() => unsaved = !file.Write(values.ints, values.floats, null);
+}

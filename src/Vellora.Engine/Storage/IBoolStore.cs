@@ -1,0 +1,8 @@
+namespace Vellora.Engine.Storage;
+
+/// <summary>The second, file-backed store that holds the two sound switches.</summary>
+public interface IBoolStore
+{
+    bool GetBool(string key, bool defaultValue = false);
+    void SetBool(string key, bool value);
+}

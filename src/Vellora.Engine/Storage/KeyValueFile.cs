@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vellora.Engine.Storage;
+
+/// <summary>
+/// One store's file: typed values by key, written whole and atomically, read strictly.
+///
+/// The text is ASCII, one entry a line, in ordinal key order:
+/// <code>
+/// vellora-store 1
+/// i Unlocked%20Level 8
+/// f CHALLENGE_MODE_TIME_LIMIT_TYPE 10
+/// b sfx_mute true
+/// end 3 9f0c2d41a77be310
+/// </code>
+/// The letter keeps ints, floats and bools apart. Keys are percent-escaped (space, '%', '=', control
+/// and non-ASCII bytes of the UTF-8 form), so a key never splits a line. Floats are written in the
+/// shortest form that reads back to the same bits ("-0", "NaN" and "Infinity" included). The last
+/// line counts the entries and carries an FNV-1a hash of every byte before it, so a file cut short or
+/// changed anywhere is caught rather than half read.
+/// </summary>
+internal sealed class KeyValueFile
+{
+    const string Header = "vellora-store 1";
+    const string Trailer = "end";
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    readonly ILog? log;
+    readonly string what;
+
+    public string folder { get; }
+    public string path { get; }
+
+    public KeyValueFile(string folder, string fileName, ILog? log, string what)
+    {
+        this.folder = folder;
+        path = Path.Combine(folder, fileName);
+        this.log = log;
+        this.what = what;
+    }
+
+    /// <summary>
+    /// Fills the given maps from the file. A missing file leaves them empty. A file that cannot be read
+    /// or does not check out is renamed aside (never deleted) and the maps stay empty.
+    /// </summary>
+    public void Load(Dictionary<string, int>? ints, Dictionary<string, float>? floats, Dictionary<string, bool>? bools)
+    {
+        if (!File.Exists(path)) return;
+        string? problem;
+        try
+        {
+            var read = Parse(File.ReadAllBytes(path), out problem);
+            if (read != null)
+            {
+                foreach (var (key, kind, text) in read)
+                {
+                    switch (kind)
+                    {
+                        case 'i' when ints != null: ints[key] = int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture); break;
+                        case 'f' when floats != null: floats[key] = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture); break;
+                        case 'b' when bools != null: bools[key] = text == "true"; break;
+                    }
+                }
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "unreadable: " + e.Message;
+        }
+        ints?.Clear(); floats?.Clear(); bools?.Clear();
+        SetAside(problem ?? "damaged");
+    }
+
+    /// <summary>Writes the whole store through a temporary file; false (and one log line) when it could not.</summary>
+    public bool Write(IReadOnlyDictionary<string, int>? ints, IReadOnlyDictionary<string, float>? floats, IReadOnlyDictionary<string, bool>? bools)
+    {
+        var entries = new List<(string key, char kind, string text)>();
+        if (ints != null) foreach (var (k, v) in ints) entries.Add((k, 'i', v.ToString(CultureInfo.InvariantCulture)));
+        if (floats != null) foreach (var (k, v) in floats) entries.Add((k, 'f', v.ToString("R", CultureInfo.InvariantCulture)));
+        if (bools != null) foreach (var (k, v) in bools) entries.Add((k, 'b', v ? "true" : "false"));
+        entries.Sort((a, b) => string.CompareOrdinal(a.key, b.key));
+
+        var body = new StringBuilder();
+        body.Append(Header).Append('\n');
+        foreach (var (key, kind, text) in entries) body.Append(kind).Append(' ').Append(Escape(key)).Append(' ').Append(text).Append('\n');
+        var bodyBytes = Encoding.ASCII.GetBytes(body.ToString());
+        var trailer = $"{Trailer} {entries.Count.ToString(CultureInfo.InvariantCulture)} {Hash(bodyBytes):x16}\n";
+        var bytes = new byte[bodyBytes.Length + trailer.Length];
+        bodyBytes.CopyTo(bytes, 0);
+        Encoding.ASCII.GetBytes(trailer, 0, trailer.Length, bytes, bodyBytes.Length);
+
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                // On disk before the rename, or a power cut could leave the new name on an empty file.
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Debug($"{what}: could not save {path}: {e.Message}");
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the next write replaces it */ }
+            return false;
+        }
+    }
+
+    /// <summary>The entries of a file, or null with the reason it does not check out.</summary>
+    internal static List<(string key, char kind, string text)>? Parse(byte[] bytes, out string? problem)
+    {
+        problem = null;
+        // The trailer is the last line; a missing final newline alone loses nothing, so it is allowed.
+        int end = bytes.Length;
+        if (end > 0 && bytes[end - 1] == '\n') end--;
+        int trailerStart = Array.LastIndexOf(bytes, (byte)'\n', Math.Max(end - 1, 0)) + 1;
+        if (end == 0 || trailerStart == 0) { problem = "no end line"; return null; }
+
+        string trailer;
+        try { trailer = StrictUtf8.GetString(bytes, trailerStart, end - trailerStart); }
+        catch (DecoderFallbackException) { problem = "bad end line"; return null; }
+        var t = trailer.Split(' ');
+        if (t.Length != 3 || t[0] != Trailer || t[2].Length != 16
+            || !int.TryParse(t[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count)
+            || !ulong.TryParse(t[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
+        {
+            problem = "bad end line"; return null;
+        }
+        if (Hash(bytes.AsSpan(0, trailerStart)) != hash) { problem = "checksum does not match"; return null; }
+
+        if (bytes.AsSpan(0, trailerStart).IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0) { problem = "not ASCII"; return null; }
+        var text = Encoding.ASCII.GetString(bytes, 0, trailerStart);
+        var lines = text.Split('\n');
+        // The body ends with a newline, so the split leaves one empty piece at the end.
+        if (lines.Length < 2 || lines[0] != Header) { problem = "unknown header"; return null; }
+        var entries = new List<(string, char, string)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 1; i < lines.Length - 1; i++)
+        {
+            var parts = lines[i].Split(' ');
+            if (parts.Length != 3 || parts[0].Length != 1 || !IsValue(parts[0][0], parts[2])
+                || !TryUnescape(parts[1], out var key) || !seen.Add(key))
+            {
+                problem = $"bad line {i + 1}"; return null;
+            }
+            entries.Add((key, parts[0][0], parts[2]));
+        }
+        if (entries.Count != count) { problem = "entry count does not match"; return null; }
+        return entries;
+    }
+
+    static bool IsValue(char kind, string text) => kind switch
+    {
+        'i' => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
+        'f' => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+        'b' => text is "true" or "false",
+        _ => false,
+    };
+
+    void SetAside(string problem)
+    {
+        for (int n = 1; n < 1000; n++)
+        {
+            var aside = $"{path}.damaged-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside);
+                log?.Debug($"{what}: {path} is {problem}; kept as {Path.GetFileName(aside)}, starting from defaults");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Debug($"{what}: {path} is {problem} and could not be set aside ({e.Message}); starting from defaults");
+            }
+            return;
+        }
+        log?.Debug($"{what}: {path} is {problem}; too many damaged copies beside it, starting from defaults");
+    }
+
+    internal static string Escape(string key)
+    {
+        var sb = new StringBuilder(key.Length);
+        foreach (byte b in Encoding.UTF8.GetBytes(key))
+        {
+            if (b > 0x20 && b < 0x7F && b != '%' && b != '=') sb.Append((char)b);
+            else sb.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    internal static bool TryUnescape(string text, out string key)
+    {
+        key = "";
+        var bytes = new List<byte>(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '%')
+            {
+                if (i + 2 >= text.Length) return false;
+                if (!byte.TryParse(text.AsSpan(i + 1, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out byte b)) return false;
+                bytes.Add(b);
+                i += 2;
+            }
+            else if (c > ' ' && c < 0x7F && c != '=') bytes.Add((byte)c);
+            else return false;
+        }
+        try { key = StrictUtf8.GetString(bytes.ToArray()); }
+        catch (DecoderFallbackException) { return false; }
+        return true;
+    }
+
+    static ulong Hash(ReadOnlySpan<byte> data)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in data) { h ^= b; h *= 1099511628211UL; }
+        return h;
+    }
+}
