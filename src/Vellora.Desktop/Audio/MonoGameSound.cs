@@ -1,0 +1,79 @@
+using Microsoft.Xna.Framework.Audio;
+using Vellora.Engine;
+using Vellora.Engine.Audio;
+using Vellora.Engine.Random;
+using Vellora.Engine.Resources;
+
+namespace Vellora.Desktop.Audio;
+
+/// <summary>
+/// Sound through MonoGame (OpenAL Soft, shipped with the MonoGame package): clips are WAV files under
+/// content/, decoded on first use. On a machine with no usable sound device the game runs silent.
+/// </summary>
+public static class MonoGameSound
+{
+    public static IAudioMixer CreateMixer(IResources resources, IRandomSource random, ILog log)
+    {
+        try
+        {
+            SoundEffect.Initialize();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException)
+        {
+            log.Debug($"sound: no audio device ({e.GetType().Name}: {e.Message}); running silent");
+            return new SilentMixer();
+        }
+
+        SoundGroupTable table;
+        var text = resources.LoadText(Path.ChangeExtension(SoundGroupTable.ContentPath, null));
+        if (text == null)
+        {
+            log.Debug($"sound: no mixer table at content/{SoundGroupTable.ContentPath}; every sound plays nothing");
+            table = new SoundGroupTable();
+        }
+        else
+        {
+            table = SoundGroupTable.Parse(text);
+            foreach (var problem in table.Problems) log.Debug($"sound: {SoundGroupTable.ContentPath} {problem}");
+        }
+        return new DesktopMixer(table, path => LoadClip(resources, path), random, log);
+    }
+
+    static ISoundClip? LoadClip(IResources resources, string contentPath)
+    {
+        var full = resources.FullPath(contentPath);
+        return full == null ? null : new Clip(SoundEffect.FromFile(full));
+    }
+
+    sealed class Clip : ISoundClip
+    {
+        readonly SoundEffect effect;
+        public Clip(SoundEffect effect) { this.effect = effect; }
+        public ISoundVoice CreateVoice() => new Voice(effect.CreateInstance());
+    }
+
+    sealed class Voice : ISoundVoice
+    {
+        readonly SoundEffectInstance instance;
+        public Voice(SoundEffectInstance instance) { this.instance = instance; }
+
+        public bool isPlaying => instance.State != SoundState.Stopped;
+        public bool looped { set => instance.IsLooped = value; }
+        public float volume { set => instance.Volume = value; }
+
+        public bool Play()
+        {
+            try
+            {
+                instance.Play();
+                return true;
+            }
+            catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException)
+            {
+                return false;
+            }
+        }
+
+        public void Stop() => instance.Stop();
+    }
+}

@@ -1,0 +1,97 @@
+using System.CommandLine;
+
+namespace Vellora.Desktop.Hosting;
+
+/// <summary>
+/// The desktop game's command line. Parsing never starts the game: it yields the options, or an exit
+/// code when the run ends here (0 after --help, <see cref="BadArguments"/> after a mistake).
+/// </summary>
+public static class DesktopCommandLine
+{
+    public const int BadArguments = 2;
+    public const int DefaultScreenshotFrames = 90;
+
+    public readonly record struct Outcome(DesktopOptions? options, int exitCode);
+
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string>? defaultDataDir = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and the log (default: the user's data folder)", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, so a run can be replayed", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start in instead of the start-up scene", HelpName = "NAME" };
+        var level = new Option<LevelChoice?>("--level")
+        {
+            Description = "Level to start: challenge:ID or arcade:ID",
+            HelpName = "MODE:ID",
+            CustomParser = result =>
+            {
+                if (LevelChoice.TryParse(result.Tokens[0].Value, out var choice, out var problem)) return choice;
+                result.AddError(problem);
+                return null;
+            },
+        };
+        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the 480 x 800 picture to this PNG and exit", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = $"Frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)", HelpName = "N" };
+        var autoplay = new Option<string>("--autoplay") { Description = "Let the bot play: first, greedy or random", HelpName = "first|greedy|random" };
+        autoplay.AcceptOnlyFromAmong("first", "greedy", "random");
+        var stats = new Option<bool>("--stats") { Description = "Log frame timing, start-up time, allocations and peak memory on exit" };
+        var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
+
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is int n && n <= 0) r.AddError($"--frames must be a positive number, not {n}");
+        });
+        font.Validators.Add(r =>
+        {
+            var file = r.GetValueOrDefault<string>();
+            if (!string.IsNullOrEmpty(file) && !File.Exists(file)) r.AddError($"--font: no file at '{file}'");
+        });
+        screenshot.Validators.Add(r =>
+        {
+            var file = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(file)) { r.AddError("--screenshot needs a file name"); return; }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null && !Directory.Exists(dir)) r.AddError($"--screenshot: no folder '{dir}' to write into");
+        });
+
+        var root = new RootCommand("Vellora, a match-3 puzzle game.")
+        {
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, font,
+        };
+
+        DesktopOptions? options = null;
+        root.SetAction(parsed =>
+        {
+            options = new DesktopOptions
+            {
+                dataDir = Path.GetFullPath(parsed.GetValue(dataDir) ?? (defaultDataDir ?? (() => DataFolder.Default()))()),
+                seed = parsed.GetValue(seed) ?? 0,
+                seedGiven = parsed.GetValue(seed).HasValue,
+                scene = parsed.GetValue(scene),
+                level = parsed.GetValue(level),
+                screenshot = parsed.GetValue(screenshot) is string shot ? Path.GetFullPath(shot) : null,
+                frames = parsed.GetValue(frames) ?? DefaultScreenshotFrames,
+                framesGiven = parsed.GetValue(frames).HasValue,
+                autoplay = parsed.GetValue(autoplay) switch
+                {
+                    "first" => AutoplayMode.First,
+                    "greedy" => AutoplayMode.Greedy,
+                    "random" => AutoplayMode.Random,
+                    _ => AutoplayMode.None,
+                },
+                stats = parsed.GetValue(stats),
+                font = parsed.GetValue(font),
+            };
+            return 0;
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Run with --help to see the options.");
+            return new Outcome(null, BadArguments);
+        }
+        int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return new Outcome(options, code);
+    }
+}

@@ -1,0 +1,64 @@
+namespace Vellora.Desktop.Hosting;
+
+/// <summary>How the bot plays when asked to (kept until the gameplay scene can take it).</summary>
+public enum AutoplayMode { None, First, Greedy, Random }
+
+/// <summary>A level named on the command line: mode 0 is Challenge, 1 is Arcade; ids count from 1.</summary>
+public readonly record struct LevelChoice(int mode, int levelId)
+{
+    public const int Challenge = 0;
+    public const int Arcade = 1;
+
+    public string modeName => mode == Challenge ? "challenge" : "arcade";
+
+    public override string ToString() => $"{modeName}:{levelId}";
+
+    /// <summary>"challenge:12" or "arcade:5"; the mode is case-insensitive, the id a positive integer.</summary>
+    public static bool TryParse(string text, out LevelChoice level, out string error)
+    {
+        level = default;
+        int colon = text.IndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            error = $"'{text}' is not a level: write MODE:ID, e.g. challenge:12 or arcade:5";
+            return false;
+        }
+        var modeText = text[..colon];
+        int mode;
+        if (modeText.Equals("challenge", StringComparison.OrdinalIgnoreCase)) mode = Challenge;
+        else if (modeText.Equals("arcade", StringComparison.OrdinalIgnoreCase)) mode = Arcade;
+        else
+        {
+            error = $"'{modeText}' is not a game mode: use challenge or arcade";
+            return false;
+        }
+        if (!int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) || id <= 0)
+        {
+            error = $"'{text[(colon + 1)..]}' is not a level id: use a positive whole number";
+            return false;
+        }
+        level = new LevelChoice(mode, id);
+        error = "";
+        return true;
+    }
+}
+
+/// <summary>Everything the command line decides about one run of the desktop game.</summary>
+public sealed record DesktopOptions
+{
+    public required string dataDir { get; init; }
+    public int seed { get; init; }
+    public bool seedGiven { get; init; }
+    public string? scene { get; init; }
+    public LevelChoice? level { get; init; }
+    public string? screenshot { get; init; }
+    public int frames { get; init; } = DesktopCommandLine.DefaultScreenshotFrames;
+    /// <summary>--frames without --screenshot runs that many frames in real time and quits (for --stats).</summary>
+    public bool framesGiven { get; init; }
+    public AutoplayMode autoplay { get; init; }
+    public bool stats { get; init; }
+    public string? font { get; init; }
+
+    public bool isScreenshotRun => screenshot != null;
+    public bool hasFrameLimit => screenshot != null || framesGiven;
+}

@@ -1,0 +1,123 @@
+using Vellora.Desktop.Hosting;
+using Xunit;
+
+namespace Vellora.Tests.Desktop;
+
+public class DesktopCommandLineTests
+{
+    static (DesktopCommandLine.Outcome outcome, string output, string error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var outcome = DesktopCommandLine.Parse(args, output, error, () => "/default/data");
+        return (outcome, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_start_the_game_with_the_defaults()
+    {
+        var (outcome, _, error) = Parse();
+        Assert.Equal("", error);
+        var o = Assert.IsType<DesktopOptions>(outcome.options);
+        Assert.Equal(Path.GetFullPath("/default/data"), o.dataDir);
+        Assert.False(o.seedGiven);
+        Assert.Null(o.scene);
+        Assert.Null(o.level);
+        Assert.Null(o.screenshot);
+        Assert.False(o.hasFrameLimit);
+        Assert.Equal(AutoplayMode.None, o.autoplay);
+        Assert.False(o.stats);
+    }
+
+    [Fact]
+    public void Every_option_lands_where_the_game_reads_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("vellora-cli-").FullName;
+        var font = Path.Combine(dir, "font.ttf");
+        File.WriteAllBytes(font, new byte[] { 0 });
+        var shot = Path.Combine(dir, "shot.png");
+        var (outcome, _, error) = Parse("--data-dir", dir, "--seed", "-7", "--scene", "HomeScene", "--level", "Arcade:5",
+            "--screenshot", shot, "--frames", "12", "--autoplay", "greedy", "--stats", "--font", font);
+        Assert.Equal("", error);
+        var o = Assert.IsType<DesktopOptions>(outcome.options);
+        Assert.Equal(dir, o.dataDir);
+        Assert.True(o.seedGiven);
+        Assert.Equal(-7, o.seed);
+        Assert.Equal("HomeScene", o.scene);
+        Assert.Equal(new LevelChoice(LevelChoice.Arcade, 5), o.level);
+        Assert.Equal(shot, o.screenshot);
+        Assert.Equal(12, o.frames);
+        Assert.Equal(AutoplayMode.Greedy, o.autoplay);
+        Assert.True(o.stats);
+        Assert.Equal(font, o.font);
+    }
+
+    [Fact]
+    public void A_screenshot_runs_ninety_frames_unless_told_and_frames_alone_limit_a_normal_run()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "v.png");
+        var withShot = Parse("--screenshot", shot).outcome.options!;
+        Assert.True(withShot.isScreenshotRun);
+        Assert.Equal(DesktopCommandLine.DefaultScreenshotFrames, withShot.frames);
+
+        var framesOnly = Parse("--frames", "300").outcome.options!;
+        Assert.False(framesOnly.isScreenshotRun);
+        Assert.True(framesOnly.hasFrameLimit);
+        Assert.Equal(300, framesOnly.frames);
+    }
+
+    [Theory]
+    [InlineData("challenge:12", 0, 12)]
+    [InlineData("CHALLENGE:1", 0, 1)]
+    [InlineData("arcade:120", 1, 120)]
+    public void Levels_name_a_mode_and_a_positive_id(string text, int mode, int id)
+    {
+        Assert.True(LevelChoice.TryParse(text, out var level, out _));
+        Assert.Equal(new LevelChoice(mode, id), level);
+    }
+
+    [Theory]
+    [InlineData("challenge:0", "positive")]
+    [InlineData("arcade:-3", "positive")]
+    [InlineData("arcade:x", "positive")]
+    [InlineData("arcade:+4", "positive")]
+    [InlineData("puzzle:3", "not a game mode")]
+    [InlineData("12", "MODE:ID")]
+    [InlineData("challenge:", "MODE:ID")]
+    [InlineData(":4", "MODE:ID")]
+    public void A_bad_level_stops_the_run_with_exit_code_2_and_says_why(string level, string expected)
+    {
+        var (outcome, _, error) = Parse("--level", level);
+        Assert.Null(outcome.options);
+        Assert.Equal(DesktopCommandLine.BadArguments, outcome.exitCode);
+        Assert.Contains(expected, error);
+        Assert.Contains("--help", error);
+    }
+
+    [Theory]
+    [InlineData("--seed x", "'x'")]
+    [InlineData("--frames 0", "positive")]
+    [InlineData("--frames -5", "positive")]
+    [InlineData("--autoplay smart", "smart")]
+    [InlineData("--font /no/such/font.ttf", "no file")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "no folder")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void Other_mistakes_also_exit_with_code_2(string args, string expected)
+    {
+        var (outcome, _, error) = Parse(args.Split(' '));
+        Assert.Null(outcome.options);
+        Assert.Equal(DesktopCommandLine.BadArguments, outcome.exitCode);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_ends_the_run_successfully()
+    {
+        var (outcome, output, _) = Parse("--help");
+        Assert.Null(outcome.options);
+        Assert.Equal(0, outcome.exitCode);
+        foreach (var name in new[] { "--data-dir", "--seed", "--scene", "--level", "--screenshot", "--frames", "--autoplay", "--stats", "--font" })
+            Assert.Contains(name, output);
+    }
+}
