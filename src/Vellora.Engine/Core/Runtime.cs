@@ -45,6 +45,7 @@ public sealed class Runtime
     public IAudioMixer Audio { get; }
     public PortSet Ports { get; }
     public SortingLayers SortingLayers { get; } = new();
+    public Graphics Graphics { get; } = new();
 
     internal bool inFrame;
     double fixedAccumulator;
