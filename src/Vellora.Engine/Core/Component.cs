@@ -13,7 +13,7 @@ public abstract class Component
     public Runtime runtime => node.runtime;
 
     bool enabledSelf = true;
-    internal bool awakened, started, isDestroyed, enabledCalled;
+    internal bool awakened, started, isDestroyed, enabledCalled, activationHeld;
 
     public string name => node.name;
     public bool IsDestroyed => isDestroyed;

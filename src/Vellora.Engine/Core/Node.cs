@@ -53,6 +53,8 @@ public sealed class Node
     {
         runtime = parent.runtime;
         this.name = name;
+        // A child of a destroyed node is born destroyed, so nothing it carries ever runs.
+        if (parent.destroyed) { destroyed = true; return; }
         this.parent = parent;
         parent.children.Add(this);
         activeInHierarchyCached = parent.activeInHierarchy;
@@ -170,9 +172,15 @@ public sealed class Node
     /// <summary>Brings a component's awake/enable/disable calls in line with its node and flag.</summary>
     internal void RefreshEnabled(Component c)
     {
-        if (c.isDestroyed) return;
+        if (c.isDestroyed || c.activationHeld) return;
         if (activeInHierarchy && !c.awakened)
         {
+            if (runtime.activationHeld)
+            {
+                c.activationHeld = true;
+                runtime.HoldFirstActivation(c);
+                return;
+            }
             c.awakened = true;
             c.Awake();
             if (c.isDestroyed || destroyed) return;
@@ -192,6 +200,9 @@ public sealed class Node
     {
         if (component.node != null) throw new InvalidOperationException("component already belongs to a node");
         component.node = this;
+        // A builder may go on configuring a node that destroyed itself (a second singleton): the
+        // component is dead on arrival instead of waiting forever in the loop.
+        if (destroyed) { component.isDestroyed = true; return component; }
         components.Add(component);
         runtime.Register(component);
         RefreshEnabled(component);
@@ -337,12 +348,19 @@ public sealed class Node
     /// </summary>
     public static Node Instantiate(Node original, Node? parent = null)
     {
-        Node copy = original.templateName != null
-            ? original.runtime.Templates.Instantiate(original.templateName, parent)
-            : parent != null ? new Node(parent, original.name) : new Node(original.runtime, original.name);
-        copy.name = original.name;
-        CopyState(original, copy);
-        return copy;
+        var runtime = original.runtime;
+        // Awake waits for the copied state, as it would on a copy that was saved configured.
+        int hold = runtime.HoldActivation();
+        try
+        {
+            Node copy = original.templateName != null
+                ? runtime.Templates.Build(original.templateName, parent)
+                : parent != null ? new Node(parent, original.name) : new Node(runtime, original.name);
+            copy.name = original.name;
+            CopyState(original, copy);
+            return copy;
+        }
+        finally { runtime.ReleaseActivation(hold); }
     }
 
     static void CopyState(Node from, Node to)

@@ -1,5 +1,6 @@
 using Vellora.Engine.Audio;
 using Vellora.Engine.Input;
+using Vellora.Engine.Physics;
 using Vellora.Engine.Ports;
 using Vellora.Engine.Random;
 using Vellora.Engine.Rendering;
@@ -18,7 +19,8 @@ namespace Vellora.Engine;
 ///   1. input: the next queued touch event becomes the current touch, the back key is latched,
 ///      and the UI canvases see the touch;
 ///   2. the fixed steps that are due (0.02 s each, at most <see cref="MaxFixedStepsPerFrame"/>):
-///      pending Start calls, then FixedUpdate of every active component;
+///      pending Start calls, then FixedUpdate of every active component, then the trigger check
+///      (enter and exit events of the 2D trigger areas, <see cref="Physics2D"/>);
 ///   3. per-frame updates: pending Start calls, then Update of every active component;
 ///   4. tweens and delayed calls;
 ///   5. timed routines (waits for seconds, frames and tasks);
@@ -46,6 +48,7 @@ public sealed class Runtime
     public PortSet Ports { get; }
     public SortingLayers SortingLayers { get; } = new();
     public Graphics Graphics { get; } = new();
+    public Physics2D Physics { get; } = new();
 
     internal bool inFrame;
     double fixedAccumulator;
@@ -56,6 +59,11 @@ public sealed class Runtime
     readonly List<Component> joining = new();
     readonly List<Component> startQueue = new();
     bool needsCompaction;
+
+    // While a template, a copy or a scene is being built, first activations wait here, so that Awake
+    // sees the whole object (every component added, configured and copied) as the game wrote it.
+    int activationHold;
+    readonly List<Component> heldActivations = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -99,6 +107,7 @@ public sealed class Runtime
                     var c = components[i];
                     if (c != null && c.started && c.isActiveAndEnabled) c.FixedUpdate();
                 }
+                Physics.StepTriggers();
                 Time.inFixedStep = false;
             }
             if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
@@ -159,6 +168,43 @@ public sealed class Runtime
 
     internal void Register(Component c) => joining.Add(c);
 
+    internal bool activationHeld => activationHold > 0;
+
+    /// <summary>Starts a hold; give the mark back to <see cref="ReleaseActivation"/>.</summary>
+    internal int HoldActivation()
+    {
+        activationHold++;
+        return heldActivations.Count;
+    }
+
+    internal void HoldFirstActivation(Component c) => heldActivations.Add(c);
+
+    /// <summary>
+    /// Ends a hold and runs the first activations that waited during it, in the order they came.
+    /// They run unheld, so what their Awake builds (including copies it instantiates) is awake on return.
+    /// </summary>
+    internal void ReleaseActivation(int mark)
+    {
+        int outer = activationHold - 1;
+        activationHold = 0;
+        int i = mark;
+        try
+        {
+            for (; i < heldActivations.Count; i++)
+            {
+                var c = heldActivations[i];
+                c.activationHeld = false;
+                if (!c.isDestroyed) c.node.RefreshEnabled(c);
+            }
+        }
+        finally
+        {
+            for (; i < heldActivations.Count; i++) heldActivations[i].activationHeld = false;
+            heldActivations.RemoveRange(mark, heldActivations.Count - mark);
+            activationHold = outer;
+        }
+    }
+
     internal void Unregister(Component c)
     {
         int i = components.IndexOf(c);
@@ -175,18 +221,19 @@ public sealed class Runtime
             if (c is T t && !c.isDestroyed) into.Add(t);
     }
 
-    /// <summary>First node of that name among the active scene's and the kept roots' subtrees.</summary>
-    public Node? FindNode(string name)
+    /// <summary>First active node of that name among the active scene's and the kept roots' subtrees.</summary>
+    public Node? FindNode(string name) => FindActive(Scenes.active.Roots, name) ?? FindActive(Scenes.persistent.Roots, name);
+
+    // An inactive node hides its whole subtree, and a hidden match must not hide an active one after it.
+    static Node? FindActive(IReadOnlyList<Node> nodes, string name)
     {
-        foreach (var r in Scenes.active.Roots)
+        for (int i = 0; i < nodes.Count; i++)
         {
-            var hit = r.FindInDescendants(name);
-            if (hit != null && hit.activeInHierarchy) return hit;
-        }
-        foreach (var r in Scenes.persistent.Roots)
-        {
-            var hit = r.FindInDescendants(name);
-            if (hit != null && hit.activeInHierarchy) return hit;
+            var n = nodes[i];
+            if (!n.activeInHierarchy) continue;
+            if (n.name == name) return n;
+            var hit = FindActive(n.Children, name);
+            if (hit != null) return hit;
         }
         return null;
     }

@@ -18,8 +18,19 @@ public sealed class Templates
 
     public IEnumerable<string> Names => builders.Keys;
 
-    /// <summary>Builds a copy under parent (null: a root of the active scene). Throws for an unknown name.</summary>
+    /// <summary>
+    /// Builds a copy under parent (null: a root of the active scene). Throws for an unknown name.
+    /// Awake runs once the whole copy is built, so it sees every component the template adds.
+    /// </summary>
     public Node Instantiate(string name, Node? parent = null)
+    {
+        int hold = runtime.HoldActivation();
+        try { return Build(name, parent); }
+        finally { runtime.ReleaseActivation(hold); }
+    }
+
+    /// <summary>Builds a copy without releasing activation; the caller holds it.</summary>
+    internal Node Build(string name, Node? parent)
     {
         if (!builders.TryGetValue(name, out var build))
             throw new KeyNotFoundException($"no template named '{name}'");

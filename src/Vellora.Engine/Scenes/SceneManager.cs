@@ -11,6 +11,8 @@ public sealed class SceneManager
     readonly Dictionary<string, SceneDefinition> definitions = new(StringComparer.Ordinal);
     readonly List<SceneLoadOperation> background = new();
     string? pendingLoad;
+    bool busy;
+    const int MaxTeardownPasses = 8;
 
     /// <summary>Holds the roots kept across loads.</summary>
     public Scene persistent { get; } = new("DontDestroyOnLoad") { isLoaded = true };
@@ -38,7 +40,8 @@ public sealed class SceneManager
     public void Load(string name)
     {
         if (!definitions.ContainsKey(name)) throw new KeyNotFoundException($"no scene named '{name}'");
-        if (runtime.inFrame) pendingLoad = name;
+        // A load asked for while a scene is being built or torn down waits for the next end of frame.
+        if (runtime.inFrame || busy) pendingLoad = name;
         else Activate(name);
     }
 
@@ -67,39 +70,55 @@ public sealed class SceneManager
     /// <summary>End of frame: one preload step per background load, then any activation that is due.</summary>
     internal void EndOfFrame()
     {
-        for (int i = 0; i < background.Count; i++)
+        // Loads asked for from here on (by a scene being built, or a completion handler) wait a frame.
+        var requested = pendingLoad;
+        pendingLoad = null;
+        busy = true;
+        try
         {
-            var op = background[i];
-            var def = definitions[op.sceneName];
-            if (op.stepsDone < def.preloadSteps.Count)
+            for (int i = 0; i < background.Count; i++)
             {
-                def.preloadSteps[op.stepsDone]();
-                op.stepsDone++;
+                var op = background[i];
+                var def = definitions[op.sceneName];
+                if (op.stepsDone < def.preloadSteps.Count)
+                {
+                    def.preloadSteps[op.stepsDone]();
+                    op.stepsDone++;
+                }
+                else if (op.allowSceneActivation)
+                {
+                    background.RemoveAt(i--);
+                    Activate(op.sceneName);
+                    op.Complete();
+                }
+                else op.Ready();
             }
-            else if (op.allowSceneActivation)
-            {
-                background.RemoveAt(i--);
-                Activate(op.sceneName);
-                op.Complete();
-            }
-            else op.Ready();
+            if (requested != null) Activate(requested);
         }
-        if (pendingLoad != null)
-        {
-            var name = pendingLoad;
-            pendingLoad = null;
-            Activate(name);
-        }
+        finally { busy = false; }
     }
 
     void Activate(string name)
     {
-        var old = active;
-        foreach (var root in old.roots.ToArray()) root.Destroy();
-        old.isLoaded = false;
-        active = new Scene(name);
-        definitions[name].build(runtime);
-        active.isLoaded = true;
+        bool wasBusy = busy;
+        busy = true;
+        try
+        {
+            var old = active;
+            // Teardown may make nodes (an OnDestroy that leaves something behind); they go with the scene.
+            for (int pass = 0; pass < MaxTeardownPasses && old.roots.Count > 0; pass++)
+                foreach (var root in old.roots.ToArray()) root.Destroy();
+            if (old.roots.Count > 0)
+                runtime.Log.Debug($"scene '{old.name}' kept making nodes while it was unloaded; {old.roots.Count} left behind");
+            old.isLoaded = false;
+            active = new Scene(name);
+            // Awake runs once the whole scene is built, so it can find every object the scene holds.
+            int hold = runtime.HoldActivation();
+            try { definitions[name].build(runtime); }
+            finally { runtime.ReleaseActivation(hold); }
+            active.isLoaded = true;
+        }
+        finally { busy = wasBusy; }
         sceneLoaded?.Invoke(active);
     }
 

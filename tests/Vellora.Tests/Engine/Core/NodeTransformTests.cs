@@ -1,0 +1,82 @@
+#nullable enable
+
+using System.Numerics;
+using Vellora.Engine;
+using Xunit;
+using static Vellora.Tests.Engine.Core.CoreKit;
+
+namespace Vellora.Tests.Engine.Core;
+
+public class NodeTransformTests
+{
+    static Node RotatedScaledParent(Runtime rt) => new(rt, "parent")
+    {
+        localPosition = new Vector3(2, 1, 0.5f),
+        localEulerAngles = new Vector3(0, 0, 90),
+        localScale = new Vector3(2, 3, 1),
+    };
+
+    [Theory]
+    // Scale first (x2, x3), then a quarter turn counter-clockwise, then the parent's place.
+    [InlineData(1, 0, 2, 3)]
+    [InlineData(0, 1, -1, 1)]
+    [InlineData(1, 1, -1, 3)]
+    [InlineData(0, 0, 2, 1)]
+    public void Child_world_position_under_a_rotated_scaled_parent(float lx, float ly, float wx, float wy)
+    {
+        var rt = NewRuntime();
+        var child = new Node(RotatedScaledParent(rt), "child") { localPosition = new Vector3(lx, ly, -0.2f) };
+
+        Near(new Vector3(wx, wy, 0.3f), child.position);
+        Near(child.position, child.Parent!.TransformPoint(child.localPosition));
+        Assert.Equal(90f, child.eulerAngles.Z, 4);
+        Assert.Equal(new Vector3(2, 3, 1), child.lossyScale);
+    }
+
+    [Fact]
+    public void Setting_the_world_position_of_a_grandchild_finds_the_local_position_that_puts_it_there()
+    {
+        var rt = NewRuntime();
+        var middle = new Node(RotatedScaledParent(rt), "middle") { localPosition = new Vector3(1, 1, 0), localEulerAngles = new Vector3(0, 0, 30) };
+        var leaf = new Node(middle, "leaf");
+
+        leaf.position = new Vector3(-4, 7, 2);
+
+        Near(new Vector3(-4, 7, 2), leaf.position);
+        Near(leaf.localPosition, middle.InverseTransformPoint(new Vector3(-4, 7, 2)));
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_when_asked_and_the_local_values_otherwise()
+    {
+        var rt = NewRuntime();
+        var parent = RotatedScaledParent(rt);
+        var a = new Node(rt, "a") { localPosition = new Vector3(5, -1, 0), localEulerAngles = new Vector3(0, 0, 120), localScale = new Vector3(4, 6, 1) };
+        var b = new Node(rt, "b") { localPosition = new Vector3(5, -1, 0) };
+
+        a.SetParent(parent, worldPositionStays: true);
+        b.SetParent(parent, worldPositionStays: false);
+
+        Near(new Vector3(5, -1, 0), a.position);
+        Assert.Equal(120f, a.eulerAngles.Z, 3);
+        Near(new Vector3(4, 6, 1), a.lossyScale);
+        Near(new Vector3(5, -1, 0), b.localPosition);
+        Assert.Same(parent, a.Parent);
+        Assert.DoesNotContain(a, rt.Scenes.active.Roots);
+
+        a.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(5, -1, 0), a.position);
+        Assert.Contains(a, rt.Scenes.active.Roots);
+    }
+
+    [Fact]
+    public void A_node_cannot_become_a_child_of_its_own_descendant()
+    {
+        var rt = NewRuntime();
+        var top = new Node(rt, "top");
+        var below = new Node(new Node(top, "mid"), "below");
+
+        Assert.Throws<InvalidOperationException>(() => top.SetParent(below));
+        Assert.Same(top, below.root);
+    }
+}
