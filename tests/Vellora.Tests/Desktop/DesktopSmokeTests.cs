@@ -50,6 +50,23 @@ public class DesktopSmokeTests
         Assert.True(picture.brightInTopHalf < TitlePixels, $"{picture.brightInTopHalf} bright pixels with no font: the title check cannot tell");
     }
 
+    [SkippableFact]
+    public void Screenshot_runs_step_fixed_frames_so_a_seed_gives_the_same_picture_twice()
+    {
+        var xvfbRun = RequireXvfbRun();
+        var pictures = new List<byte[]>();
+        for (int i = 0; i < 2; i++)
+        {
+            var dataDir = Directory.CreateTempSubdirectory("vellora-replay-").FullName;
+            var shot = Path.Combine(dataDir, "shot.png");
+            // Mid-way through the bar's fill, where a frame of another length would show.
+            var run = RunDesktop(xvfbRun, "--data-dir", dataDir, "--screenshot", shot, "--frames", "25", "--seed", "5");
+            Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.output}");
+            pictures.Add(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha).Data);
+        }
+        Assert.True(pictures[0].AsSpan().SequenceEqual(pictures[1]), "two runs with one seed drew different pictures");
+    }
+
     // The title's letters cover several thousand bright pixels; the rest of the top half (gem facets) a few hundred.
     const int TitlePixels = 2000;
 
