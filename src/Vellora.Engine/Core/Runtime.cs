@@ -17,7 +17,7 @@ namespace Vellora.Engine;
 ///
 /// A frame, <see cref="RunFrame"/>, runs in exactly this order, and nothing may rely on another:
 ///   1. input: the next queued touch event becomes the current touch, the back key is latched,
-///      and the UI canvases see the touch;
+///      and the UI canvases see the touch; then the callbacks the ports queued for the game's thread;
 ///   2. the fixed steps that are due (0.02 s each, at most <see cref="MaxFixedStepsPerFrame"/>):
 ///      pending Start calls, then FixedUpdate of every active component, then the trigger check
 ///      (enter and exit events of the 2D trigger areas, <see cref="Physics2D"/>);
@@ -91,6 +91,7 @@ public sealed class Runtime
 
             Input.BeginFrame();
             UI.UIEvents.Process(this);
+            Ports.MainThread.RunPending();
 
             fixedAccumulator += dt;
             int steps = 0;

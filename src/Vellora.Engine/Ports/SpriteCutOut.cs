@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Vellora.Engine.Rendering;
+
+namespace Vellora.Engine.Ports;
+
+/// <summary>
+/// The cut-out in plain C# over <see cref="Texture.pixels"/>, the same on every host. Textures that
+/// live in a file (content sprites, whose pixels the engine does not hold) are read through the
+/// image decoder once and kept.
+/// </summary>
+public sealed class SpriteCutOut : ISpriteCutOut
+{
+    readonly IImageDecoder decoder;
+    // The pixels each destructible texture was made with, for Restore.
+    readonly ConditionalWeakTable<Texture, byte[]> originals = new();
+    // File textures already read (stamp shapes are used for every cell).
+    readonly ConditionalWeakTable<Texture, byte[]> filePixels = new();
+
+    public SpriteCutOut(IImageDecoder decoder) { this.decoder = decoder; }
+
+    public Sprite? MakeDestructible(Sprite source)
+    {
+        var pixels = PixelsOf(source.texture);
+        if (pixels == null) return null;
+        var t = source.texture;
+        var texture = new Texture(t.name, null, t.width, t.height, (byte[])pixels.Clone());
+        originals.AddOrUpdate(texture, (byte[])pixels.Clone());
+        return new Sprite(source.name, texture, source.rect, source.pivot, source.pixelsPerUnit);
+    }
+
+    public bool Restore(Sprite destructible)
+    {
+        var texture = destructible.texture;
+        if (!originals.TryGetValue(texture, out var original) || texture.pixels == null) return false;
+        original.CopyTo(texture.pixels, 0);
+        texture.MarkChanged();
+        return true;
+    }
+
+    public bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp)
+    {
+        var texture = destructible.texture;
+        if (!originals.TryGetValue(texture, out _) || texture.pixels is not { } pixels) return false;
+        byte[]? shape = null;
+        if (stamp.shape != null && (shape = PixelsOf(stamp.shape)) == null) return false;
+        if (!(stamp.size.X > 0 && stamp.size.Y > 0 && stamp.hardness > 0)) return true;
+
+        var rect = destructible.rect;
+        float ppu = destructible.pixelsPerUnit;
+        // Texture pixel (x right, y down from the texture's top) -> sprite units (y up, origin at the pivot).
+        var pixelToSprite = Matrix3x2.CreateTranslation(-rect.x - destructible.pivot.X * rect.width, -(rect.y + rect.height) + destructible.pivot.Y * rect.height)
+            * Matrix3x2.CreateScale(1f / ppu, -1f / ppu);
+        // World -> the stamp's own square, (0, 0) to (1, 1) from its bottom-left corner.
+        var worldToStamp = Matrix3x2.CreateTranslation(-stamp.position)
+            * Matrix3x2.CreateRotation(-stamp.angle * MathF.PI / 180f)
+            * Matrix3x2.CreateScale(1f / stamp.size.X, 1f / stamp.size.Y)
+            * Matrix3x2.CreateTranslation(0.5f, 0.5f);
+        var pixelToStamp = pixelToSprite * spriteToWorld * worldToStamp;
+        if (!Matrix3x2.Invert(pixelToStamp, out var stampToPixel)) return true;
+
+        // Only the pixels under the stamp's corners' bounding box, inside the sprite's rectangle.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+        {
+            var p = Vector2.Transform(corner, stampToPixel);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        int x0 = Math.Max(rect.x, (int)MathF.Floor(minX)), x1 = Math.Min(rect.x + rect.width, (int)MathF.Ceiling(maxX));
+        int y0 = Math.Max(rect.y, (int)MathF.Floor(minY)), y1 = Math.Min(rect.y + rect.height, (int)MathF.Ceiling(maxY));
+
+        bool changed = false;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var uv = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), pixelToStamp);
+                if (uv.X < 0 || uv.X >= 1 || uv.Y < 0 || uv.Y >= 1) continue;
+                float cut = (shape == null ? 1f : ShapeAlpha(stamp.shape!, shape, uv)) * stamp.hardness;
+                if (cut <= 0) continue;
+                int i = (y * texture.width + x) * 4 + 3;
+                int alpha = pixels[i] - (int)MathF.Round(MathF.Min(cut, 1f) * 255f);
+                byte next = (byte)Math.Max(alpha, 0);
+                if (next != pixels[i]) { pixels[i] = next; changed = true; }
+            }
+        }
+        if (changed) texture.MarkChanged();
+        return true;
+    }
+
+    /// <summary>The shape's alpha at a point of its square (v up), 0 to 1, filtered between pixels.</summary>
+    static float ShapeAlpha(Texture shape, byte[] pixels, Vector2 uv)
+    {
+        float fx = uv.X * shape.width - 0.5f, fy = (1f - uv.Y) * shape.height - 0.5f;
+        int ax = (int)MathF.Floor(fx), ay = (int)MathF.Floor(fy);
+        float tx = fx - ax, ty = fy - ay;
+        float A(int x, int y) => pixels[(Math.Clamp(y, 0, shape.height - 1) * shape.width + Math.Clamp(x, 0, shape.width - 1)) * 4 + 3];
+        float top = A(ax, ay) + (A(ax + 1, ay) - A(ax, ay)) * tx;
+        float bottom = A(ax, ay + 1) + (A(ax + 1, ay + 1) - A(ax, ay + 1)) * tx;
+        return (top + (bottom - top) * ty) / 255f;
+    }
+
+    byte[]? PixelsOf(Texture texture)
+    {
+        if (texture.pixels != null) return texture.pixels;
+        if (texture.path == null) return null;
+        if (filePixels.TryGetValue(texture, out var cached)) return cached;
+        Texture? decoded;
+        try { decoded = decoder.Decode(File.ReadAllBytes(texture.path), texture.name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (decoded?.pixels == null || decoded.width != texture.width || decoded.height != texture.height) return null;
+        filePixels.AddOrUpdate(texture, decoded.pixels);
+        return decoded.pixels;
+    }
+}
