@@ -20,7 +20,7 @@ public sealed class ParticleEmitter : Renderer
     float emitDebt;
     bool autoPlayPending;
 
-    public Sprite? sprite;
+    public Sprite? sprite { get; set; }
     /// <summary>
     /// Start afresh every time the emitter is enabled (pooled effects restart when lent out). The start
     /// waits for the next update, so an emitter added and then configured in code plays as configured.

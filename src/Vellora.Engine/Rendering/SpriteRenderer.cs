@@ -5,7 +5,7 @@ namespace Vellora.Engine.Rendering;
 /// <summary>Draws a sprite at its node, placed by the sprite's pivot, tinted by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite;
+    public Sprite? sprite { get; set; }
     public Color color = Color.white;
     /// <summary>Mirror the picture about the pivot, as a negative scale would, without touching the node.</summary>
     public bool flipX;

@@ -8,8 +8,9 @@ namespace Vellora.Engine.UI;
 /// Delivers the frame's touch to the UI canvases, in the input phase before any update. A touch that
 /// begins on a graphic that takes touches marks the touch as over the UI (so the game below ignores
 /// it) and presses the button or toggle it belongs to; the element clicks when the touch ends over
-/// that same element. The topmost graphic under the touch wins: the highest canvas sorting layer and
-/// order, then the last in hierarchy order, the same order they are drawn in.
+/// that same element. A touch that begins inside a scroll view and moves far enough drags it instead,
+/// and then clicks nothing. The topmost graphic under the touch wins: the highest canvas sorting layer
+/// and order, then the last in hierarchy order, the same order they are drawn in.
 /// </summary>
 internal static class UIEvents
 {
@@ -25,6 +26,8 @@ internal static class UIEvents
                 var hit = HitTest(runtime, touch.position);
                 if (hit == null) return;
                 input.touchOverUI = true;
+                pointer.downAt = touch.position;
+                pointer.scroll = ScrollViewOf(hit);
                 var selectable = OwnerOf(hit);
                 if (selectable != null && selectable.canTakeTouch)
                 {
@@ -33,11 +36,22 @@ internal static class UIEvents
                 }
                 return;
             case TouchPhase.Moved:
-                if (pointer.pressed != null)
+                var scroll = pointer.scroll;
+                if (scroll != null && !scroll.isActiveAndEnabled) pointer.scroll = scroll = null;
+                if (scroll != null && !pointer.dragging && Vector2.Distance(touch.position, pointer.downAt) >= UIScrollView.DragThreshold)
+                {
+                    pointer.dragging = true;
+                    pointer.pressed?.SetPressed(false);
+                    pointer.pressed = null;
+                    scroll.BeginDrag(pointer.downAt);
+                }
+                if (pointer.dragging) scroll?.Drag(touch.position);
+                else if (pointer.pressed != null)
                     pointer.pressed.SetPressed(pointer.pressed.canTakeTouch && IsOver(runtime, pointer.pressed, touch.position));
                 return;
             case TouchPhase.Ended:
                 var held = pointer.pressed;
+                if (pointer.dragging && pointer.scroll != null && pointer.scroll.isActiveAndEnabled) pointer.scroll.Drag(touch.position);
                 Release(pointer);
                 if (held != null && held.canTakeTouch && IsOver(runtime, held, touch.position)) held.Click();
                 return;
@@ -52,6 +66,19 @@ internal static class UIEvents
     {
         pointer.pressed?.SetPressed(false);
         pointer.pressed = null;
+        if (pointer.dragging) pointer.scroll?.EndDrag();
+        pointer.scroll = null;
+        pointer.dragging = false;
+    }
+
+    static UIScrollView? ScrollViewOf(UIGraphic graphic)
+    {
+        for (var n = graphic.node; n != null; n = n.Parent)
+        {
+            var view = n.GetComponent<UIScrollView>();
+            if (view != null && view.isActiveAndEnabled) return view;
+        }
+        return null;
     }
 
     static bool IsOver(Runtime runtime, UISelectable selectable, Vector2 screen)

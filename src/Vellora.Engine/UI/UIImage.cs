@@ -10,7 +10,7 @@ namespace Vellora.Engine.UI;
 /// </summary>
 public sealed class UIImage : UIGraphic
 {
-    public Sprite? sprite;
+    public Sprite? sprite { get; set; }
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     public int fillOrigin;
