@@ -1,0 +1,137 @@
+using System.Numerics;
+using Vellora.Engine.Tweening;
+using Vellora.Level;
+
+namespace Vellora.Board;
+
+// Moving the cell's piece into place, and how each kind of move ends.
+public partial class Grid
+{
+    public const float GROW_TIME = 0.3f;
+    public const float SWAP_GLOW_SCALE = 1.75f;
+
+    static readonly Vector3 TileCenter = new(0f, 0f, GameConsts.TILE_LOCAL_Z);
+
+    /// <summary>
+    /// Moves the piece from wherever it is drawn to the centre of this cell over time seconds and ends the
+    /// move as finishType says. Returns the time the ending takes beyond the move itself.
+    /// </summary>
+    public float MoveTileToCenter(float time, Tile.MoveFinishType finishType, bool touchedGrid, bool unSwap)
+    {
+        var t = tile;
+        if (t == null) return 0f;
+
+        t.isMoving = true;
+        t.moveAction.Kill();
+        t.moveAction = default;
+        if (mapController != null && !mapController.processingGrids.Contains(this)) mapController.processingGrids.Add(this);
+
+        var tweens = runtime.Tweens;
+        var piece = t.node;
+        float finishTime = 0f;
+
+        switch (finishType)
+        {
+            case Tile.MoveFinishType.GROW:
+                finishTime = GROW_TIME;
+                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() =>
+                {
+                    t.moveAction = default;
+                    piece.localScale = new Vector3(0f, 0f, 1f);
+                    tweens.Scale(piece, Vector3.One, GROW_TIME);
+                    FinishMoving(false);
+                });
+                break;
+
+            case Tile.MoveFinishType.BOUNCE:
+                var lean = new Vector3(piece.localPosition.X, 1f, 0f);
+                var m = Vector3.Normalize(lean) * GameConsts.TILE_BOUNCE + new Vector3(0f, 0f, GameConsts.TILE_LOCAL_Z);
+                var legs = new[]
+                {
+                    new Vector3(m.X * -1.25f, m.Y * -1.5f, GameConsts.TILE_LOCAL_Z),
+                    m,
+                    new Vector3(m.X * -0.25f, m.Y * -0.5f, GameConsts.TILE_LOCAL_Z),
+                };
+                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() => Bounce(t, legs, 0));
+                tweens.DelayedCall(time + BounceTime, () => FinishMoving(false), piece);
+                break;
+
+            case Tile.MoveFinishType.NO_ACTION_DIAGONAL:
+                t.moveAction = tweens.LocalMove(piece, TileCenter, time).SetEase(Ease.OutSine).OnComplete(() =>
+                {
+                    t.moveAction = default;
+                    FinishMoving(false);
+                });
+                break;
+
+            default:
+                bool swapping = finishType == Tile.MoveFinishType.SWAP;
+                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() =>
+                {
+                    t.moveAction = default;
+                    FinishMoving(swapping);
+                });
+                if (touchedGrid) SwapGlow(t, time, unSwap);
+                break;
+        }
+
+        // A newer move owns the flag: the end of an older one must not clear it under the newer.
+        t.moveEndCall.Kill();
+        t.moveEndCall = tweens.DelayedCall(finishTime + time, () =>
+        {
+            t.isMoving = false;
+            t.moveEndCall = default;
+        }, piece);
+        return finishTime;
+    }
+
+    // Three short ping-pong legs after a fall: down past the centre, up, and a small settle.
+    static float BounceTime => 3 * 2 * GameConsts.TIME_TILE_BOUNE;
+
+    static void Bounce(Tile t, Vector3[] legs, int leg)
+    {
+        if (leg >= legs.Length)
+        {
+            t.moveAction = default;
+            return;
+        }
+        t.moveAction = t.runtime.Tweens.LocalMove(t.node, legs[leg], GameConsts.TIME_TILE_BOUNE)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => Bounce(t, legs, leg + 1));
+    }
+
+    // The touched piece of a swap glows, comes to the front and swells for half the move and back.
+    static void SwapGlow(Tile t, float time, bool unSwap)
+    {
+        t.SetTileBundleEffect("SwitchGlow");
+        // A refused swap shows its own glow in place of the plain one.
+        if (unSwap) t.SetTileBundleEffect("NoSwitchGlow");
+        t.SetSortingOrder(1);
+        t.runtime.Tweens.Scale(t.node, new Vector3(SWAP_GLOW_SCALE, SWAP_GLOW_SCALE, 1f), time * 0.5f)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() =>
+            {
+                t.node.localScale = Vector3.One;
+                t.SetSortingOrder(0);
+            });
+    }
+
+    /// <summary>The piece has arrived; a fall's arrival is news for the turn engine, a swap's is not.</summary>
+    public void FinishMoving(bool swapping)
+    {
+        if (mapController != null)
+        {
+            mapController.processingGrids.Remove(this);
+            mapController.emptyGrids.Remove(this);
+        }
+        if (!swapping) GameplayController.instance?.OnTileFinishedMoving();
+    }
+
+    public void FreezeTileMove(bool freezing)
+    {
+        if (tile == null) return;
+        if (freezing) runtime.Tweens.Pause(tile.node);
+        else runtime.Tweens.Play(tile.node);
+    }
+}

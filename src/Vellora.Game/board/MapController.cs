@@ -1,0 +1,136 @@
+using Vellora.Engine;
+using Vellora.Level;
+using Vellora.Shell;
+
+namespace Vellora.Board;
+
+/// <summary>
+/// The board of the gameplay scene: the 80 cells, the loaded level map, and the lists the turn engine
+/// keeps about them. This part loads a level into the cells and looks cells up; the turn itself lives
+/// in the other parts of the class.
+/// </summary>
+public partial class MapController : Component
+{
+    public static MapController instance;
+
+    public MapData mapData;
+    /// <summary>The cells in board order: index = column x 10 + row, row 0 at the bottom.</summary>
+    public List<Grid> GridList = new();
+    public TileManagerMatch3 tileManager;
+    /// <summary>The frame around the playable cells; rebuilt on every load when there is one.</summary>
+    public MapBorder mapBorder;
+
+    public bool isProcessing;
+    public bool canRunFinishTurn;
+    public bool isSwapping;
+    public bool isObjectiveFinished;
+    /// <summary>Cells whose piece is moving in; the turn waits until none is left.</summary>
+    public List<Grid> processingGrids = new();
+    /// <summary>Cells whose piece was executed and that have not been refilled yet.</summary>
+    public List<Grid> emptyGrids = new();
+
+    /// <summary>When false the cells' base sprites are never drawn.</summary>
+    public bool showGrid = true;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- loading ----------------------------------------------------------------------------
+
+    public void LoadMap(int GameMode, int World, int Level) => LoadMapFrom(MapSerializer.GetMapDir(GameMode, World, Level));
+
+    public void LoadMap(int GameMode, string mapName) => LoadMapFrom(MapSerializer.GetMapDir(GameMode, mapName));
+
+    void LoadMapFrom(string path)
+    {
+        ResetMapState(true, true);
+        mapData = MapSerializer.DeSerializeObject(runtime.Resources, path);
+        LoadMapState(mapData);
+    }
+
+    /// <summary>Empties the board before a load: plain cells, every piece back in the pool, no turn open.</summary>
+    public void ResetMapState(bool resetGrid, bool resetTile)
+    {
+        foreach (var g in GridList)
+        {
+            if (resetGrid)
+            {
+                g.gridData.SetGridData(GridData.GridType.NORMAL_GRID, GridData.GridModType.NO_GRIDMOD, 0,
+                    GridData.GridPassiveModType.NO_PASSIVE_GRIDMOD, 0);
+                g.ResetGridProps();
+            }
+            if (resetTile && g.tile != null)
+            {
+                runtime.Tweens.Kill(g.tile.node);
+                ObjectManager.Instance?.ReturnTileToPool(g.tile);
+                g.SetTile(null);
+            }
+        }
+
+        processingGrids.Clear();
+        // Every cell once: a cell listed twice would still look empty after its first refill.
+        foreach (var g in GridList)
+            if (!emptyGrids.Contains(g)) emptyGrids.Add(g);
+        tileManager?.cascadingTiles.Clear();
+
+        isSwapping = false;
+        isProcessing = false;
+        canRunFinishTurn = false;
+        isObjectiveFinished = false;
+    }
+
+    /// <summary>Types every cell from the map. Pieces come later, with the first fill.</summary>
+    public void LoadMapState(MapData data)
+    {
+        int count = Math.Min(GridList.Count, data.GridTypeMap.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var cell = data.GridTypeMap[i];
+            GridList[i]
+                .SetGridType(cell.gridType)
+                .SetGridMod(cell.gridModType, cell.gridModData)
+                .SetGridPassiveMod(cell.gridPassiveModType, cell.gridPassiveModData);
+        }
+
+        if (tileManager != null)
+        {
+            tileManager.SetMaxGemColor(data.GetMaxGemType());
+            tileManager.randomTileType.Clear();
+        }
+
+        if (mapBorder != null)
+        {
+            mapBorder.ClearList();
+            mapBorder.CreateBorders();
+            mapBorder.CreateCorners();
+        }
+    }
+
+    // ---- lookups ----------------------------------------------------------------------------
+
+    /// <summary>The cell at column x, row y, or none off the board.</summary>
+    public Grid GetGridAtXY(int x, int y)
+    {
+        if (x < 0 || x >= GameConsts.MAP_WIDTH || y < 0 || y >= GameConsts.MAP_HEIGHT) return null;
+        int i = x * GameConsts.MAP_HEIGHT + y;
+        return i < GridList.Count ? GridList[i] : null;
+    }
+
+    public const int RANDOM_GRID_TRIES = 1000;
+
+    /// <summary>A playable cell drawn at random, or none when a thousand draws found none.</summary>
+    public Grid GetRandomNorMalGrid()
+    {
+        if (GridList.Count == 0) return null;
+        for (int i = 0; i < RANDOM_GRID_TRIES; i++)
+        {
+            var g = GridList[runtime.Random.Range(0, GridList.Count)];
+            if (g.isNormal()) return g;
+        }
+        return null;
+    }
+}

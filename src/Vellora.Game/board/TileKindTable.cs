@@ -1,0 +1,51 @@
+using Vellora.Level;
+using Vellora.Tiles;
+
+namespace Vellora.Board;
+
+/// <summary>
+/// The steps one kind of piece adds to the common piece. A step left null means the kind has none, and
+/// the piece does what it does for kinds without that step (see <see cref="Tile"/>).
+/// </summary>
+public sealed class TileKindSteps
+{
+    public Action<Tile> UpdateGraphic;
+    public Action<Tile> OnCreated;
+    /// <summary>Seconds during which the piece is transforming (and cannot be matched).</summary>
+    public Func<Tile, float> TransformProcess;
+    public Action<Tile> OnUpgrade;
+    /// <summary>The turn-end step (isFinishTurn: the turn is over, not just a swap); returns the wait.</summary>
+    public Func<Tile, bool, float> OnTurnEnded;
+    /// <summary>Plays the kind's clear; returns the time until the piece leaves its cell.</summary>
+    public Func<Tile, float> OnClear;
+    /// <summary>The clear step's own time is not used; the piece leaves after the common 0.3 s.</summary>
+    public bool clearTakesDefaultTime;
+}
+
+/// <summary>
+/// Which handler set serves which kind of piece. This is the one place a new kind is wired in.
+///
+/// Not wired yet, so they behave as kinds without steps (drawn as nothing, no transform time, no turn-end
+/// step, and a clear that shrinks the piece over 0.3 s):
+///   TIME_GEM (TimeGem), ICE_BOMB_GEM (IceBombGem), STONE (Stone), MUD (Mud), MONSTER (Monster),
+///   TREASURE (Treasure), LIGHTNING_GEM_VERTICAL (VerticalLightningGem),
+///   LIGHTNING_GEM_HORIZONTAL (HorizontalLightningGem), BOMB_GEM (BombGem), MAGIC_GEM (MagicGem).
+/// When they come: TIME_GEM, LIGHTNING_GEM_VERTICAL and TREASURE take <see cref="TileKindSteps.clearTakesDefaultTime"/>.
+/// </summary>
+public static class TileKindTable
+{
+    static readonly Dictionary<TileData.TileType, TileKindSteps> steps = new()
+    {
+        [TileData.TileType.NORMAL_GEM] = new TileKindSteps
+        {
+            UpdateGraphic = NormalGem.UpdateGraphic,
+            OnCreated = NormalGem.OnCreated,
+            TransformProcess = NormalGem.TransformProcess,
+            OnUpgrade = NormalGem.OnUpgrade,
+            OnClear = NormalGem.OnClear,
+        },
+    };
+
+    /// <summary>The handler set of a kind, or null for kinds that have none (yet, or ever).</summary>
+    public static TileKindSteps Get(TileData.TileType type) => steps.TryGetValue(type, out var s) ? s : null;
+}

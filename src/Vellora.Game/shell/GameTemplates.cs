@@ -1,0 +1,112 @@
+using Vellora.Board;
+using Vellora.Effects;
+using Vellora.Engine;
+using Vellora.Engine.Animation;
+using Vellora.Engine.Rendering;
+using Vellora.Level;
+
+namespace Vellora.Shell;
+
+/// <summary>
+/// The template objects the board and the pool build from: the cell, the piece with its two drawn
+/// layers, the border piece, the sprite effect, and one template per named effect. The art (sprites,
+/// animation clips, the looks of the effects) is filled in by the content; these give every name the
+/// game asks for a shape to build.
+/// </summary>
+public static class GameTemplates
+{
+    public const string GRID = "Grid";
+    public const string TILE = "Tile";
+    public const string MAP_BORDER = "BorderPiece";
+    public const string SPRITE_EFFECT = "SpriteEffect";
+
+    public const string TILE_RENDER = "Render";
+    public const string TILE_ENHANCE = "Enhance";
+
+    /// <summary>Stone health goes up to the number of stone pictures; one fragment effect per health.</summary>
+    public const int STONE_HEALTH_LEVELS = 3;
+
+    static readonly string[] FixedEffectNames =
+    {
+        "shiny_border", "BackplaneEffect",
+        "JellyBreak", "IceBreak", "CheckedEffect", "CompletedStarEffect", "GlowStar", "GlowDust_Big",
+        "BonusMoveEffect", "InhaleEffect_2", "MagicCircle", "MagicGemEffect", "LightningLine", "LightningRoot",
+        "TreasureTrail", "blackhole", "rocket", "magicBullet", "BrightRing", "BrightRingBig", "MoveStarParticle",
+        GameConsts.ICE_TEXT, "magicShine", "gemClock", "monster", "mud",
+        // The glow of a touched piece in a swap, and of a swap taken back.
+        "SwitchGlow", "NoSwitchGlow",
+    };
+
+    /// <summary>Every named effect the game asks the pool for, in template order.</summary>
+    public static readonly IReadOnlyList<string> BundleEffectNames = Array.AsReadOnly(MakeEffectNames());
+
+    static string[] MakeEffectNames()
+    {
+        var names = new List<string>(FixedEffectNames);
+        for (var c = TileData.TileColor.RED; c <= TileData.TileColor.WILDCARD; c++)
+        {
+            string colour = Tile.ColorName(c);
+            names.Add("GemExplosion_" + colour + "_v3");
+            names.Add("VerticleAndHorizontal_" + colour);
+            names.Add("StripeTrail_" + colour);
+            names.Add("ComboStripeTrail_" + colour);
+        }
+        for (int n = 1; n <= STONE_HEALTH_LEVELS; n++)
+            names.Add("RockPiece_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return names.ToArray();
+    }
+
+    public static void Register(Runtime runtime)
+    {
+        var t = runtime.Templates;
+        t.Register(GRID, BuildGrid);
+        t.Register(TILE, BuildTile);
+        t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);
+        t.Register(SPRITE_EFFECT, BuildSpriteEffect);
+        foreach (var name in BundleEffectNames) t.Register(name, _ => { });
+    }
+
+    static void BuildGrid(Node n)
+    {
+        var grid = n.AddComponent<Grid>();
+        grid.baseRenderer = Layer(n, "Base", "Default", 0, 0f);
+        grid.passiveModRenderer = Layer(n, "PassiveMod", "Default", 1, -0.05f);
+        // Frost and locks are drawn over the piece they hold.
+        grid.modRenderer = Layer(n, "Mod", GameConsts.LAYER_ITEM, 2, -0.3f);
+    }
+
+    static SpriteRenderer Layer(Node parent, string name, string sortingLayer, int order, float z)
+    {
+        var child = new Node(parent, name) { localPosition = new System.Numerics.Vector3(0f, 0f, z) };
+        var r = child.AddComponent<SpriteRenderer>();
+        r.sortingLayerName = sortingLayer;
+        r.sortingOrder = order;
+        r.enabled = false;
+        return r;
+    }
+
+    static void BuildTile(Node n)
+    {
+        var tile = n.AddComponent<Tile>();
+        var render = new Node(n, TILE_RENDER);
+        tile.tileRenderAnim = render;
+        tile.mainRenderer = render.AddComponent<SpriteRenderer>();
+        tile.mainRenderer.sortingLayerName = GameConsts.LAYER_ITEM;
+        tile.mainAnimator = render.AddComponent<Animator>();
+        tile.mainAnimator.enabled = false;
+
+        var badge = new Node(render, TILE_ENHANCE) { localPosition = Tile.EnhanceRestPosition };
+        tile.enhanceRenderer = badge.AddComponent<SpriteRenderer>();
+        tile.enhanceRenderer.sortingLayerName = GameConsts.LAYER_ITEM;
+        tile.enhanceRenderer.enabled = false;
+        tile.enhanceAnimator = badge.AddComponent<Animator>();
+        tile.enhanceAnimator.enabled = false;
+    }
+
+    static void BuildSpriteEffect(Node n)
+    {
+        n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND;
+        n.AddComponent<Animator>();
+        n.AddComponent<SpriteEffectController>();
+    }
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Vellora.Board;
+using Vellora.Effects;
+using Vellora.Engine;
+using Vellora.Engine.Rendering;
+using Vellora.Level;
+
+namespace Vellora.Shell;
+
+/// <summary>
+/// The pool every piece, border piece and effect is lent from. Each kind has an idle list and an active
+/// list, and an object is always in exactly one of its kind's two: handed out, or parked under
+/// <see cref="Holder"/> (which is switched off, so parked things neither draw nor update).
+///
+/// The pool keeps itself across scene loads, so what it parks survives them; the gameplay scene hands
+/// everything back (<see cref="CollectEverything"/>) before it goes, and a pool brought by a later scene
+/// removes itself at once. It also binds the sound facade to its runtime as it starts.
+///
+/// Giving back an object that was never handed out, or giving it back twice, is a bug in the caller:
+/// debug builds (and so the tests) throw; release builds log it and leave the lists as they are. An
+/// object that has been destroyed meanwhile is quietly dropped from its active list.
+/// </summary>
+public sealed class ObjectManager : Component
+{
+    public static ObjectManager Instance;
+
+    public const int INITIAL_POOL_SIZE = GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT;
+
+    public List<Tile> TilePoolList = new();
+    public List<Tile> TileActiveList = new();
+    public List<SpriteRenderer> MapBorderList = new();
+    public List<SpriteRenderer> MapBorderActiveList = new();
+    public List<SpriteEffectController> SpriteEffectList = new();
+    public List<SpriteEffectController> SpriteEffectActiveList = new();
+    public List<Node> BundleEffectList = new();
+    public List<Node> BundleEffectActiveList = new();
+
+    // Template names; a copy is named as its template, which is how things are told apart by name.
+    public string tilePrefab = GameTemplates.TILE;
+    public string mapBorderPrefab = GameTemplates.MAP_BORDER;
+    public string animEffectPrefab = GameTemplates.SPRITE_EFFECT;
+    public string[] bundleEffectPrefabs = GameTemplates.BundleEffectNames.ToArray();
+    /// <summary>Parent of everything parked; made (switched off, under the pool) when not configured.</summary>
+    public Node Holder;
+
+    protected override void Awake()
+    {
+        // A pool of an earlier run (another runtime) is gone for this one.
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.runtime == runtime)
+        {
+            node.Destroy();
+            return;
+        }
+        Instance = this;
+        node.DontDestroyOnLoad();
+        if (Holder == null)
+        {
+            Holder = new Node(node, "Holder");
+            Holder.SetActive(false);
+        }
+        AudioController.Bind(runtime);
+        InitPool();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    // ---- making ------------------------------------------------------------------------------
+
+    /// <summary>One piece and one border piece per board cell, so play never has to build them.</summary>
+    public void InitPool()
+    {
+        PreCreateTile(INITIAL_POOL_SIZE);
+        PreCreateMapBorder(INITIAL_POOL_SIZE);
+    }
+
+    public void PreCreateTile(int num)
+    {
+        for (int i = 0; i < num; i++) TilePoolList.Add(MakeParked(tilePrefab).GetComponent<Tile>());
+    }
+
+    public void PreCreateMapBorder(int num)
+    {
+        for (int i = 0; i < num; i++) MapBorderList.Add(MakeParked(mapBorderPrefab).GetComponent<SpriteRenderer>());
+    }
+
+    public void PreCreateSpriteEffect(int num)
+    {
+        for (int i = 0; i < num; i++) SpriteEffectList.Add(MakeParked(animEffectPrefab).GetComponent<SpriteEffectController>());
+    }
+
+    public void PreCreateBundleEffect(int num)
+    {
+        for (int i = 0; i < num; i++)
+        {
+            foreach (var name in bundleEffectPrefabs)
+            {
+                if (!runtime.Templates.Has(name)) continue;
+                var fx = MakeParked(name);
+                ResetTransform(fx);
+                fx.SetActive(false);
+                BundleEffectList.Add(fx);
+            }
+        }
+    }
+
+    Node MakeParked(string template)
+    {
+        var n = runtime.Templates.Instantiate(template, Holder);
+        n.localPosition = Vector3.Zero;
+        return n;
+    }
+
+    static void ResetTransform(Node n)
+    {
+        n.localScale = Vector3.One;
+        n.localEulerAngles = Vector3.Zero;
+    }
+
+    // ---- handing out ---------------------------------------------------------------------------
+
+    public Tile GetTile()
+    {
+        var tile = TakeFirstLive(TilePoolList);
+        if (tile == null) tile = MakeParked(tilePrefab).GetComponent<Tile>();
+        else
+        {
+            // Reset first: the blank display puts the badge straight, and the pool then turns it as it hands out.
+            tile.ResetProperties();
+            ResetTransform(tile.node);
+            if (tile.enhanceRenderer != null) tile.enhanceRenderer.node.localEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+        TileActiveList.Add(tile);
+        return tile;
+    }
+
+    /// <summary>A border piece; a new one is left where it was made, since the caller places it anyway.</summary>
+    public SpriteRenderer GetMapBorder()
+    {
+        var border = TakeFirstLive(MapBorderList);
+        if (border == null) border = runtime.Templates.Instantiate(mapBorderPrefab).GetComponent<SpriteRenderer>();
+        else ResetTransform(border.node);
+        MapBorderActiveList.Add(border);
+        return border;
+    }
+
+    public SpriteEffectController GetSpriteEffect()
+    {
+        var fx = TakeFirstLive(SpriteEffectList);
+        if (fx == null) fx = MakeParked(animEffectPrefab).GetComponent<SpriteEffectController>();
+        else
+        {
+            ResetTransform(fx.node);
+            fx.node.SetActive(true);
+        }
+        SpriteEffectActiveList.Add(fx);
+        return fx;
+    }
+
+    /// <summary>
+    /// The effect of that name: a parked one if there is one, else a new copy of its template. None when
+    /// no template has the name; nothing is made then.
+    /// </summary>
+    public Node GetBundleEffect(string name, bool active)
+    {
+        Node fx = null;
+        for (int i = 0; i < BundleEffectList.Count; i++)
+        {
+            var n = BundleEffectList[i];
+            if (n.IsDestroyed) { BundleEffectList.RemoveAt(i--); continue; }
+            if (n.name != name) continue;
+            fx = n;
+            BundleEffectList.RemoveAt(i);
+            break;
+        }
+        if (fx == null)
+        {
+            if (Array.IndexOf(bundleEffectPrefabs, name) < 0 || !runtime.Templates.Has(name)) return null;
+            fx = MakeParked(name);
+        }
+        ResetTransform(fx);
+        fx.SetActive(active);
+        BundleEffectActiveList.Add(fx);
+        return fx;
+    }
+
+    static T TakeFirstLive<T>(List<T> idle) where T : Component
+    {
+        while (idle.Count > 0)
+        {
+            var item = idle[0];
+            idle.RemoveAt(0);
+            if (item != null && !item.IsDestroyed && !item.node.IsDestroyed) return item;
+        }
+        return null;
+    }
+
+    // ---- giving back ---------------------------------------------------------------------------
+
+    public void ReturnTileToPool(Tile tile)
+    {
+        if (!TakeBack(tile, TileActiveList, TilePoolList, "piece")) return;
+        if (tile.specialEffect != null)
+        {
+            ReturnBundleEffect(tile.specialEffect);
+            tile.specialEffect = null;
+        }
+        tile.grid = null;
+        Park(tile.node);
+    }
+
+    public void ReturnMapBorderToPool(SpriteRenderer border)
+    {
+        if (TakeBack(border, MapBorderActiveList, MapBorderList, "border piece")) Park(border.node);
+    }
+
+    public void ReturnSpriteEffectToPool(SpriteEffectController obj)
+    {
+        if (!TakeBack(obj, SpriteEffectActiveList, SpriteEffectList, "sprite effect")) return;
+        obj.ResetOriginalStatus();
+        Park(obj.node);
+        obj.node.SetActive(false);
+    }
+
+    // Moves a handed-out object to the idle list; false when there is nothing to park.
+    bool TakeBack<T>(T item, List<T> active, List<T> idle, string kind) where T : Component
+    {
+        if (item == null) return false;
+        if (item.IsDestroyed || item.node.IsDestroyed)
+        {
+            active.Remove(item);
+            return false;
+        }
+        if (!active.Remove(item))
+        {
+            Misuse(kind, item.node);
+            return false;
+        }
+        idle.Add(item);
+        return true;
+    }
+
+    /// <summary>Gives back a named effect; one destroyed meanwhile is only forgotten.</summary>
+    public void ReturnBundleEffect(Node obj)
+    {
+        if (obj == null) return;
+        if (obj.IsDestroyed) { BundleEffectActiveList.Remove(obj); return; }
+        if (!BundleEffectActiveList.Remove(obj)) { Misuse("effect", obj); return; }
+        BundleEffectList.Add(obj);
+        obj.SetActive(false);
+        Park(obj);
+    }
+
+    /// <summary>
+    /// Gives back an object by its name: a sprite effect, a border piece or a piece when it is named as
+    /// that template, any other name an effect. An object handed out as one kind and named as another
+    /// changes kind on its way back.
+    /// </summary>
+    public void ReturnUnknownThings(Node obj)
+    {
+        if (obj == null) return;
+        if (obj.IsDestroyed) { ForgetEverywhere(obj); return; }
+
+        if (obj.name == animEffectPrefab && obj.GetComponent<SpriteEffectController>() is { } fx)
+        {
+            Adopt(obj, SpriteEffectActiveList, fx);
+            ReturnSpriteEffectToPool(fx);
+        }
+        else if (obj.name == mapBorderPrefab && obj.GetComponent<SpriteRenderer>() is { } border)
+        {
+            Adopt(obj, MapBorderActiveList, border);
+            ReturnMapBorderToPool(border);
+        }
+        else if (obj.name == tilePrefab && obj.GetComponent<Tile>() is { } tile)
+        {
+            Adopt(obj, TileActiveList, tile);
+            ReturnTileToPool(tile);
+        }
+        else
+        {
+            Adopt(obj, BundleEffectActiveList, obj);
+            ReturnBundleEffect(obj);
+        }
+    }
+
+    // Moves an object handed out under another kind into this kind's active list.
+    void Adopt<T>(Node obj, List<T> active, T asKind)
+    {
+        if (active.Contains(asKind)) return;
+        if (ForgetEverywhere(obj)) active.Add(asKind);
+    }
+
+    bool ForgetEverywhere(Node obj)
+    {
+        int removed = TileActiveList.RemoveAll(t => t.node == obj)
+            + MapBorderActiveList.RemoveAll(b => b.node == obj)
+            + SpriteEffectActiveList.RemoveAll(s => s.node == obj);
+        if (BundleEffectActiveList.Remove(obj)) removed++;
+        return removed > 0;
+    }
+
+    void Park(Node n)
+    {
+        n.SetParent(Holder);
+        n.localPosition = Vector3.Zero;
+    }
+
+    void Misuse(string kind, Node obj)
+    {
+        string message = $"object pool: {kind} '{obj.name}' given back but not handed out (given back twice?)";
+#if DEBUG
+        throw new InvalidOperationException(message);
+#else
+        runtime.Log.Debug(message);
+#endif
+    }
+
+    /// <summary>
+    /// Takes back everything handed out, after stopping every tween and delayed call of the game without
+    /// their completions: pieces, then sprite effects, then effects, then border pieces.
+    /// </summary>
+    public static void CollectEverything()
+    {
+        var pool = Instance;
+        if (pool == null || pool.IsDestroyed) return;
+        pool.runtime.Tweens.KillAll(false);
+        Drain(pool.TileActiveList, tile =>
+        {
+            // The attached effect is collected with the effects; the piece must not hand it back again.
+            tile.tileEffect = null;
+            pool.ReturnTileToPool(tile);
+        });
+        Drain(pool.SpriteEffectActiveList, pool.ReturnSpriteEffectToPool);
+        Drain(pool.BundleEffectActiveList, pool.ReturnBundleEffect);
+        Drain(pool.MapBorderActiveList, pool.ReturnMapBorderToPool);
+    }
+
+    static void Drain<T>(List<T> active, Action<T> giveBack) where T : class
+    {
+        while (active.Count > 0)
+        {
+            var item = active[0];
+            if (item != null) giveBack(item);
+            // Whatever could not be taken back must not hold the loop.
+            if (active.Count > 0 && ReferenceEquals(active[0], item)) active.RemoveAt(0);
+        }
+    }
+}
