@@ -12,7 +12,7 @@ public sealed class AnimationClip
 {
     readonly List<AnimationTrack> tracks = new();
     readonly List<AnimationEvent> events = new();
-    readonly float? fixedLength;
+    readonly bool lengthGiven;
 
     public string name { get; }
     /// <summary>A looping clip starts over at its end; one that does not loop holds its last pose.</summary>
@@ -24,24 +24,16 @@ public sealed class AnimationClip
         if (length < 0) throw new ArgumentOutOfRangeException(nameof(length));
         this.name = name;
         this.loop = loop;
-        fixedLength = length;
+        lengthGiven = length != null;
+        this.length = length ?? 0;
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
     /// <summary>In time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
-    public float length
-    {
-        get
-        {
-            if (fixedLength is { } l) return l;
-            float end = 0;
-            foreach (var t in tracks) end = MathF.Max(end, t.endTime);
-            foreach (var e in events) end = MathF.Max(end, e.time);
-            return end;
-        }
-    }
+    // Read several times a frame by every animator playing the clip, so it is kept up to date here.
+    public float length { get; private set; }
 
     public AnimationClip LocalPosition(string path, params (float time, Vector3 value)[] keys) =>
         Add(new KeyframeTrack<Node, Vector3>(path, keys, static n => n, static (n, v) => n.localPosition = v, Vector3.Lerp));
@@ -81,12 +73,14 @@ public sealed class AnimationClip
         int i = events.Count;
         while (i > 0 && events[i - 1].time > time) i--;
         events.Insert(i, e);
+        if (!lengthGiven) length = MathF.Max(length, time);
         return this;
     }
 
     AnimationClip Add(AnimationTrack track)
     {
         tracks.Add(track);
+        if (!lengthGiven) length = MathF.Max(length, track.endTime);
         return this;
     }
 

@@ -2,7 +2,8 @@ namespace Vellora.Engine;
 
 /// <summary>
 /// Behaviour or data attached to a <see cref="Node"/>. The runtime calls the lifecycle hooks:
-/// <see cref="Awake"/> once, the first time the node is active in the hierarchy; <see cref="OnEnable"/>
+/// <see cref="Awake"/> once, the first time the node is active in the hierarchy (for a component of a
+/// template copy or of a scene being built: once the whole copy or scene is there); <see cref="OnEnable"/>
 /// and <see cref="OnDisable"/> as the component or its node turns on and off; <see cref="Start"/> once,
 /// before the component's first fixed step or update; <see cref="FixedUpdate"/> every fixed step and
 /// <see cref="Update"/> every frame while enabled and active; <see cref="OnDestroy"/> when it goes.
