@@ -1,0 +1,3 @@
+namespace Vellora.SoundGen.Dsp;
+
+public enum FilterPass { Low, Band, High }
