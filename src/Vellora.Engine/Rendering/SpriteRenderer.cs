@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vellora.Engine.Rendering;
 
 /// <summary>Draws a sprite at its node, placed by the sprite's pivot, tinted by <see cref="color"/>.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IHasSprite
 {
     public Sprite? sprite { get; set; }
     public Color color = Color.white;

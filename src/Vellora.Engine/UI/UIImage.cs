@@ -8,7 +8,7 @@ namespace Vellora.Engine.UI;
 /// <see cref="type"/> is Filled, the part of it that <see cref="fillAmount"/> says, for bars and timers.
 /// Without a UIRect it shows the sprite at its pixel size about the sprite's pivot.
 /// </summary>
-public sealed class UIImage : UIGraphic
+public sealed class UIImage : UIGraphic, IHasSprite
 {
     public Sprite? sprite { get; set; }
     public ImageType type = ImageType.Simple;

@@ -166,7 +166,7 @@ public class AnimatorTests
         {
             var piece = new Node(rt, name);
             var render = new Node(piece, "render");
-            render.AddComponent<Look>();
+            render.AddComponent<SpriteRenderer>();
             new Node(render, "glow");
             var a = piece.AddComponent<Animator>();
             a.controller = c;
@@ -183,13 +183,13 @@ public class AnimatorTests
         Assert.Equal("move_hint_main_item_top", first.currentStateName);
         Near(new Vector3(0, 0.16f, 0), render1.localPosition);
         Near(new Vector3(1.08f, 1.08f, 1), render1.localScale);
-        Assert.Same(Lit, render1.GetComponent<Look>()!.sprite);
+        Assert.Same(Lit, render1.GetComponent<SpriteRenderer>()!.sprite);
         Assert.True(render1.Find("glow")!.active);
 
         Assert.Equal("idle", second.currentStateName);
         var render2 = second.node.Find("render")!;
         Assert.Equal(Vector3.Zero, render2.localPosition);
-        Assert.Null(render2.GetComponent<Look>()!.sprite);
+        Assert.Null(render2.GetComponent<SpriteRenderer>()!.sprite);
 
         second.Play("move_hint_main_item_top", 0.25f);
         Near(new Vector3(0, 0.1f, 0), render2.localPosition);
