@@ -4,8 +4,9 @@ using Vellora.Engine.Tweening;
 namespace Vellora.Engine.Rendering;
 
 /// <summary>
-/// An orthographic view of the world: centred on its node, <see cref="orthographicSize"/> world units
-/// from the centre to the top of the 480 x 800 reference screen. A shake adds an offset to where it
+/// An orthographic view of the world: centred on its node's position (its rotation and scale play no
+/// part), <see cref="orthographicSize"/> world units from the centre to the top of the 480 x 800
+/// reference screen. A shake adds an offset to where it
 /// looks without moving the node, so the node is exactly where it was when the shake ends.
 /// </summary>
 public sealed class Camera : Component
