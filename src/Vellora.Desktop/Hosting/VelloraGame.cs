@@ -129,7 +129,11 @@ public sealed class VelloraGame : Game
             ? ScreenshotFrameSeconds
             : (float)Math.Min(frameClock.Elapsed.TotalSeconds, MaxFrameSeconds);
         frameClock.Restart();
-        if (!options.isScreenshotRun) PollInput();
+        if (!options.isScreenshotRun)
+        {
+            FollowWindowSize();
+            PollInput();
+        }
 
         long start = Stopwatch.GetTimestamp();
         drawCallbackMs = 0;
@@ -221,14 +225,22 @@ public sealed class VelloraGame : Game
         }
         graphics.ApplyChanges();
         applyingSize = false;
+        log.Debug(graphics.IsFullScreen ? "window: full screen" : $"window: {windowedSize.X} x {windowedSize.Y}");
     }
 
-    void OnClientSizeChanged(object? sender, EventArgs e)
+    void OnClientSizeChanged(object? sender, EventArgs e) => FollowWindowSize();
+
+    /// <summary>
+    /// Keeps the back buffer the size of the window's client area, so the letterbox is worked out in
+    /// real window pixels. Also run every frame: a window manager may refuse a size asked for (full
+    /// screen with none running), and then the window's real size wins.
+    /// </summary>
+    void FollowWindowSize()
     {
-        // The back buffer follows the window, so the letterbox is worked out in real window pixels.
         var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
         if (applyingSize || bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
         applyingSize = true;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
