@@ -1,5 +1,7 @@
 using Vellora.Desktop.Audio;
+using Vellora.Desktop.Ports;
 using Vellora.Engine;
+using Vellora.Engine.Ports;
 using Vellora.Engine.Random;
 using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
@@ -8,9 +10,10 @@ using Vellora.Shell;
 namespace Vellora.Desktop.Hosting;
 
 /// <summary>
-/// One desktop run put together from its options: the log, the saves in the data folder, sound, the
-/// seeded random source, the registered scenes and the scene to start in. Nothing here needs a window,
-/// so a mistake such as an unknown scene name ends the run before one opens.
+/// One desktop run put together from its options: the log, the saves and settings in the data folder,
+/// sound, the outside-world ports, the seeded random source, the registered scenes and the scene to
+/// start in. Nothing here needs a window, so a mistake such as an unknown scene name ends the run
+/// before one opens.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -48,6 +51,7 @@ public sealed class GameSession : IDisposable
             Prefs = new FilePreferenceStore(options.dataDir, log),
             Switches = new FileBoolStore(options.dataDir, log),
             Audio = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log),
+            Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
         });
 
         StartupScene.Register(runtime);
