@@ -77,24 +77,14 @@ public class DesktopCommandLineTests
     }
 
     [Theory]
-    [InlineData("challenge:0", "positive")]
-    [InlineData("arcade:-3", "positive")]
-    [InlineData("arcade:x", "positive")]
-    [InlineData("arcade:+4", "positive")]
-    [InlineData("puzzle:3", "not a game mode")]
-    [InlineData("12", "MODE:ID")]
-    [InlineData("challenge:", "MODE:ID")]
-    [InlineData(":4", "MODE:ID")]
-    public void A_bad_level_stops_the_run_with_exit_code_2_and_says_why(string level, string expected)
-    {
-        var (outcome, _, error) = Parse("--level", level);
-        Assert.Null(outcome.options);
-        Assert.Equal(DesktopCommandLine.BadArguments, outcome.exitCode);
-        Assert.Contains(expected, error);
-        Assert.Contains("--help", error);
-    }
-
-    [Theory]
+    [InlineData("--level challenge:0", "positive")]
+    [InlineData("--level arcade:-3", "positive")]
+    [InlineData("--level arcade:x", "positive")]
+    [InlineData("--level arcade:+4", "positive")]
+    [InlineData("--level puzzle:3", "not a game mode")]
+    [InlineData("--level 12", "MODE:ID")]
+    [InlineData("--level challenge:", "MODE:ID")]
+    [InlineData("--level :4", "MODE:ID")]
     [InlineData("--seed x", "'x'")]
     [InlineData("--frames 0", "positive")]
     [InlineData("--frames -5", "positive")]
@@ -103,12 +93,13 @@ public class DesktopCommandLineTests
     [InlineData("--screenshot /no/such/folder/shot.png", "no folder")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--data-dir", "--data-dir")]
-    public void Other_mistakes_also_exit_with_code_2(string args, string expected)
+    public void A_mistake_stops_the_run_with_exit_code_2_and_says_why(string args, string expected)
     {
         var (outcome, _, error) = Parse(args.Split(' '));
         Assert.Null(outcome.options);
         Assert.Equal(DesktopCommandLine.BadArguments, outcome.exitCode);
         Assert.Contains(expected, error);
+        Assert.Contains("--help", error);
     }
 
     [Fact]
