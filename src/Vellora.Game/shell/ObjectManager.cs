@@ -46,13 +46,7 @@ public sealed class ObjectManager : Component
     protected override void Awake()
     {
         // A pool of an earlier run (another runtime) is gone for this one.
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.runtime == runtime)
-        {
-            node.Destroy();
-            return;
-        }
-        Instance = this;
-        node.DontDestroyOnLoad();
+        if (!RunSingleton.Claim(ref Instance, this)) return;
         if (Holder == null)
         {
             Holder = new Node(node, "Holder");
