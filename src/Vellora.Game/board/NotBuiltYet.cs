@@ -8,7 +8,7 @@ using Vellora.Level;
 //
 // Two kinds of shape:
 //  - Components reached through a singleton or a configured field (popups, HUD, combo praise, tutorial,
-//    promotion client and ads, board layout, lightning manager). Nothing creates them, so the singleton or
+//    promotion client and ads, lightning manager). Nothing creates them, so the singleton or
 //    field stays empty and every caller skips them; their members throw should one be called anyway.
 //  - Effects called directly (the special gems' own effects, the combinations of two specials, the
 //    no-more-moves reshuffle). They run in play, so each only writes "not built yet: " and what was asked
@@ -19,7 +19,7 @@ using Vellora.Level;
 //                    CombineMagicXNormal.Active (the magic gem's colour strike), CombineMagicXMagic,
 //                    CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb, CombineLightningXLightning,
 //                    LighningManager
-//   Vellora.Board:   MapController.NoMoreMove (the reshuffle when no move is left), MapLayout
+//   Vellora.Board:   MapController.NoMoreMove (the reshuffle when no move is left)
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
 //   Vellora.Promo:   PelkoLib with its settings records
@@ -46,13 +46,6 @@ namespace Vellora.Board
     {
         /// <summary>The reshuffle of a board without moves.</summary>
         public void NoMoreMove() => NotBuiltYet.Reached(runtime, "MapController.NoMoreMove");
-    }
-
-    public sealed class MapLayout : Component
-    {
-        public static MapLayout mapLayout;
-
-        public void LayoutMapPosition() => throw NotBuiltYet.Shape("MapLayout");
     }
 }
 

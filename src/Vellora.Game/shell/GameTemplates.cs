@@ -9,15 +9,17 @@ namespace Vellora.Shell;
 
 /// <summary>
 /// The template objects the board and the pool build from: the cell, the piece with its two drawn
-/// layers, the border piece, the sprite effect, and one template per named effect. The art (sprites,
-/// animation clips, the looks of the effects) is filled in by the content; these give every name the
-/// game asks for a shape to build.
+/// layers, the border piece and the frame, the sprite effect, and one template per named effect. The
+/// board's pictures come from <see cref="BoardArt"/>; the other art (animation clips, the looks of most
+/// effects) is filled in by the content; these give every name the game asks for a shape to build.
 /// </summary>
 public static class GameTemplates
 {
     public const string GRID = "Grid";
     public const string TILE = "Tile";
     public const string MAP_BORDER = "BorderPiece";
+    /// <summary>The frame around the playable cells, with its twenty pieces' pictures.</summary>
+    public const string MAP_FRAME = "MapBorder";
     public const string SPRITE_EFFECT = "SpriteEffect";
 
     public const string TILE_RENDER = "Render";
@@ -62,13 +64,19 @@ public static class GameTemplates
         t.Register(GRID, BuildGrid);
         t.Register(TILE, BuildTile);
         t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);
+        t.Register(MAP_FRAME, n => BoardArt.For(n.runtime).DressFrame(n.AddComponent<MapBorder>()));
         t.Register(SPRITE_EFFECT, BuildSpriteEffect);
-        foreach (var name in BundleEffectNames) t.Register(name, _ => { });
+        foreach (var name in BundleEffectNames)
+        {
+            string effect = name;
+            t.Register(effect, n => BoardArt.For(n.runtime).DressPieceEffect(effect, n));
+        }
     }
 
     static void BuildGrid(Node n)
     {
         var grid = n.AddComponent<Grid>();
+        BoardArt.For(n.runtime).DressGrid(grid);
         grid.baseRenderer = Layer(n, "Base", "Default", 0, 0f);
         grid.passiveModRenderer = Layer(n, "PassiveMod", "Default", 1, -0.05f);
         // Frost and locks are drawn over the piece they hold.
@@ -88,6 +96,7 @@ public static class GameTemplates
     static void BuildTile(Node n)
     {
         var tile = n.AddComponent<Tile>();
+        BoardArt.For(n.runtime).DressTile(tile);
         var render = new Node(n, TILE_RENDER);
         tile.tileRenderAnim = render;
         tile.mainRenderer = render.AddComponent<SpriteRenderer>();
