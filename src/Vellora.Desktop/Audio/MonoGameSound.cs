@@ -12,31 +12,38 @@ namespace Vellora.Desktop.Audio;
 /// </summary>
 public static class MonoGameSound
 {
-    public static IAudioMixer CreateMixer(IResources resources, IRandomSource random, ILog log)
+    public static IAudioMixer CreateMixer(IResources resources, IRandomSource random, ILog log) =>
+        DeviceOpened(log) ? new DesktopMixer(LoadTable(resources, log), path => LoadClip(resources, path), random, log) : new SilentMixer();
+
+    /// <summary>The mixer over a table of one's own (the sound check adds a looping test group); clips still come from content.</summary>
+    public static IAudioMixer CreateMixer(SoundGroupTable table, IResources resources, IRandomSource random, ILog log) =>
+        DeviceOpened(log) ? new DesktopMixer(table, path => LoadClip(resources, path), random, log) : new SilentMixer();
+
+    static bool DeviceOpened(ILog log)
     {
         try
         {
             SoundEffect.Initialize();
+            return true;
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException)
         {
             log.Debug($"sound: no audio device ({e.GetType().Name}: {e.Message}); running silent");
-            return new SilentMixer();
+            return false;
         }
+    }
 
-        SoundGroupTable table;
+    static SoundGroupTable LoadTable(IResources resources, ILog log)
+    {
         var text = resources.LoadText(Path.ChangeExtension(SoundGroupTable.ContentPath, null));
         if (text == null)
         {
             log.Debug($"sound: no mixer table at content/{SoundGroupTable.ContentPath}; every sound plays nothing");
-            table = new SoundGroupTable();
+            return new SoundGroupTable();
         }
-        else
-        {
-            table = SoundGroupTable.Parse(text);
-            foreach (var problem in table.Problems) log.Debug($"sound: {SoundGroupTable.ContentPath} {problem}");
-        }
-        return new DesktopMixer(table, path => LoadClip(resources, path), random, log);
+        var table = SoundGroupTable.Parse(text);
+        foreach (var problem in table.Problems) log.Debug($"sound: {SoundGroupTable.ContentPath} {problem}");
+        return table;
     }
 
     static ISoundClip? LoadClip(IResources resources, string contentPath)
