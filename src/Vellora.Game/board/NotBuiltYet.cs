@@ -18,7 +18,7 @@ using Vellora.Level;
 //   Vellora.Tiles:   VerticalLightningGem.Activate, HorizontalLightningGem.Activate, BombGem.Activate,
 //                    CombineMagicXNormal.Active (the magic gem's colour strike), CombineMagicXMagic,
 //                    CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb, CombineLightningXLightning,
-//                    LighningManager
+//                    LighningManager, Mud (its once-per-turn mark)
 //   Vellora.Board:   MapController.NoMoreMove (the reshuffle when no move is left)
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
@@ -113,6 +113,12 @@ namespace Vellora.Tiles
 
         public static void ActiveVerticleAndHorizontal(MapController mapController, Tile first, Tile second) =>
             NotBuiltYet.Reached(mapController?.runtime, "CombineLightningXLightning.ActiveVerticleAndHorizontal", first, second);
+    }
+
+    public static class Mud
+    {
+        /// <summary>Mud spreads once per turn; the turn engine clears the mark as a turn closes.</summary>
+        public static bool ConvertedThisTurn;
     }
 
     public sealed class LighningManager : Component

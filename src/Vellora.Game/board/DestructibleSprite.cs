@@ -1,0 +1,33 @@
+using Vellora.Engine;
+using Vellora.Engine.Ports;
+using Vellora.Engine.Rendering;
+
+namespace Vellora.Board;
+
+/// <summary>
+/// A picture the board's backdrop cut-out stamps holes into (the backdrop behind the board, the
+/// tutorial's dark overlay). It draws through the sprite renderer on its node; the first stamp gives
+/// that renderer its own copy of the picture, so the sprite it came from stays whole for other scenes.
+/// </summary>
+public sealed class DestructibleSprite : Component
+{
+    Sprite destructible;
+
+    /// <summary>False when the picture's pixels cannot be read (nothing is cut then).</summary>
+    public bool Stamp(CutOutStamp stamp)
+    {
+        var r = GetComponent<SpriteRenderer>();
+        if (r == null || r.sprite == null) return false;
+        var cutOut = runtime.Ports.CutOut;
+        if (destructible == null || r.sprite != destructible)
+        {
+            destructible = cutOut.MakeDestructible(r.sprite);
+            if (destructible == null) return false;
+            r.sprite = destructible;
+        }
+        return cutOut.Stamp(destructible, node.WorldMatrix, stamp);
+    }
+
+    /// <summary>Puts back every pixel the stamps took.</summary>
+    public bool Restore() => destructible != null && runtime.Ports.CutOut.Restore(destructible);
+}

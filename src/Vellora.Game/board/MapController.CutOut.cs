@@ -1,0 +1,69 @@
+using System.Numerics;
+using Vellora.Engine;
+using Vellora.Engine.Ports;
+using Vellora.Engine.Rendering;
+using Vellora.Level;
+
+namespace Vellora.Board;
+
+// The backdrop cut-out: holes stamped into the dark pictures behind the board where the playable cells
+// are, once when a level starts.
+public partial class MapController
+{
+    /// <summary>Node layers (a bit each) whose destructible pictures are cut; all of them unless configured.</summary>
+    public int Layers = ~0;
+    /// <summary>The stamp's shape; none cuts the whole rectangle.</summary>
+    public Texture StampTex;
+    public Vector2 Size = Vector2.One;
+    public float Hardness = 1f;
+    public float Angle;
+    /// <summary>Holds the pictures drawn in front of the cut backdrop.</summary>
+    public Node shorter;
+    public Node shorterTutorial;
+
+    public const int TUTORIAL_FOREGROUND_ORDER = 5;
+
+    readonly List<DestructibleSprite> cutOutTargets = new();
+    readonly List<SpriteRenderer> layerScratch = new();
+
+    public void DestroyPixelGrid()
+    {
+        StampPlayableCells();
+        PutOnForeground(shorter, null);
+    }
+
+    public void DestroyPixelGridTutorial()
+    {
+        StampPlayableCells();
+        PutOnForeground(shorterTutorial, TUTORIAL_FOREGROUND_ORDER);
+    }
+
+    void StampPlayableCells()
+    {
+        cutOutTargets.Clear();
+        // Switched-off pictures too: the tutorial's overlay is cut before it is ever shown.
+        foreach (var root in runtime.Scenes.active.Roots) root.GetComponentsInChildren(cutOutTargets, includeInactive: true);
+        cutOutTargets.RemoveAll(d => (Layers & (1 << d.node.layer)) == 0);
+        if (cutOutTargets.Count == 0) return;
+
+        foreach (var g in GridList)
+        {
+            if (g.tile == null && !g.isGemContainer) continue;
+            var p = g.node.position;
+            var stamp = new CutOutStamp(new Vector2(p.X, p.Y), Size, Angle, StampTex, Hardness);
+            foreach (var target in cutOutTargets) target.Stamp(stamp);
+        }
+    }
+
+    void PutOnForeground(Node holder, int? order)
+    {
+        if (holder == null) return;
+        layerScratch.Clear();
+        holder.GetComponentsInChildren(layerScratch, includeInactive: true);
+        foreach (var r in layerScratch)
+        {
+            r.sortingLayerName = GameConsts.LAYER_FORGROUND;
+            if (order is int o) r.sortingOrder = o;
+        }
+    }
+}
