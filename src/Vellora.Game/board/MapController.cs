@@ -52,6 +52,14 @@ public partial class MapController : Component
         LoadMapState(mapData);
     }
 
+    /// <summary>A map given as it stands (by a test or a tool) instead of read from content.</summary>
+    public void LoadMap(MapData data)
+    {
+        ResetMapState(true, true);
+        mapData = data ?? new MapData().ResetMapData();
+        LoadMapState(mapData);
+    }
+
     /// <summary>Empties the board before a load: plain cells, every piece back in the pool, no turn open.</summary>
     public void ResetMapState(bool resetGrid, bool resetTile)
     {
