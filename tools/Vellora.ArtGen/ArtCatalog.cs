@@ -1,0 +1,28 @@
+using Vellora.ArtGen.Backgrounds;
+using Vellora.ArtGen.Board;
+using Vellora.ArtGen.Border;
+using Vellora.ArtGen.Cells;
+using Vellora.ArtGen.Effects;
+using Vellora.ArtGen.Gems;
+using Vellora.ArtGen.Obstacles;
+
+namespace Vellora.ArtGen;
+
+/// <summary>Every picture of the board, by the content path the game reads it from.</summary>
+public static class ArtCatalog
+{
+    public const int CellPx = 128;
+
+    public static IReadOnlyList<SpriteJob> All()
+    {
+        var jobs = new List<SpriteJob>();
+        jobs.AddRange(GemSprites.Jobs());
+        jobs.AddRange(ObstacleSprites.Jobs());
+        jobs.AddRange(CellSprites.Jobs());
+        jobs.AddRange(FrameSprites.Jobs());
+        jobs.AddRange(BoardUiSprites.Jobs());
+        jobs.AddRange(BackgroundSprites.Jobs());
+        jobs.AddRange(EffectSprites.Jobs());
+        return jobs;
+    }
+}
