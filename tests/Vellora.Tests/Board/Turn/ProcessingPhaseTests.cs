@@ -1,13 +1,12 @@
+using Vellora.Headless;
 using Vellora.Tests.Board.Flow;
 using Xunit;
 
 namespace Vellora.Tests.Board.Turn;
 
-public class ProcessingPhaseTests : IDisposable
+public class ProcessingPhaseTests
 {
-    readonly PlayFixture f = new(PlayFixture.MapText("0\t1\t20\t5", cells: new() { [(3, 3)] = "0,0,0,1,1" }));
-
-    public void Dispose() => f.Dispose();
+    readonly HeadlessGame game = FlowMaps.Start(FlowMaps.OneBackplane());
 
     // Called straight on the board with the loop not stepped: what each call does is all there is to see.
     [Theory]
@@ -15,19 +14,21 @@ public class ProcessingPhaseTests : IDisposable
     [InlineData(false, 1)]
     public void Only_a_new_turn_gets_its_turn_end_step_before_the_phase_closes(bool newTurn, int callsToClose)
     {
-        f.gc.cascadeFlag = false;
-        f.map.StartProcessingPhase(newTurn);
-        Assert.True(f.map.isProcessing);
-        Assert.Equal(newTurn, f.map.canRunFinishTurn);
+        var map = game.map;
+        var gc = game.gameplay;
+        gc.cascadeFlag = false;
+        map.StartProcessingPhase(newTurn);
+        Assert.True(map.isProcessing);
+        Assert.Equal(newTurn, map.canRunFinishTurn);
 
         int calls = 0;
-        while (f.map.isProcessing && calls < 5)
+        while (map.isProcessing && calls < 5)
         {
-            f.map.FinishProcessingPhase(true);
+            map.FinishProcessingPhase(true);
             calls++;
             // The turn-end step asks for one more cascade pass over whatever it changed; closing does not.
-            Assert.Equal(f.map.isProcessing, f.gc.cascadeFlag);
-            f.gc.cascadeFlag = false;
+            Assert.Equal(map.isProcessing, gc.cascadeFlag);
+            gc.cascadeFlag = false;
         }
         Assert.Equal(callsToClose, calls);
     }
@@ -35,36 +36,35 @@ public class ProcessingPhaseTests : IDisposable
     [Fact]
     public void A_new_turn_asked_for_inside_an_open_phase_earns_no_turn_end_step()
     {
-        f.map.StartProcessingPhase(false);
-        f.map.StartProcessingPhase(true);
-        Assert.False(f.map.canRunFinishTurn);
+        game.map.StartProcessingPhase(false);
+        game.map.StartProcessingPhase(true);
+        Assert.False(game.map.canRunFinishTurn);
 
-        f.map.FinishProcessingPhase(true);
-        Assert.False(f.map.isProcessing);
+        game.map.FinishProcessingPhase(true);
+        Assert.False(game.map.isProcessing);
     }
 
     [Fact]
     public void The_per_swap_step_leaves_the_turn_end_step_due_and_the_phase_open()
     {
-        f.map.StartProcessingPhase(true);
-        f.gc.cascadeFlag = false;
+        game.map.StartProcessingPhase(true);
+        game.gameplay.cascadeFlag = false;
 
-        f.map.FinishProcessingPhase(false);
+        game.map.FinishProcessingPhase(false);
 
-        Assert.True(f.map.isProcessing && f.map.canRunFinishTurn && f.gc.cascadeFlag);
+        Assert.True(game.map.isProcessing && game.map.canRunFinishTurn && game.gameplay.cascadeFlag);
     }
 
     [Fact]
     public void A_clear_while_idle_opens_a_phase_without_a_turn_which_the_loop_closes_once_the_board_is_full_again()
     {
-        Assert.True(f.IsIdle);
-        var cell = f.Cell(5, 5);
-        f.map.ExecuteTile(cell.tile, cell, false, true, false);
+        var cell = game.map.GetGridAtXY(5, 5);
+        game.map.ExecuteTile(cell.tile, cell, false, true, false);
         // The phase opens as the piece leaves its cell, at the end of its clear.
-        Assert.True(f.RunUntil(() => f.map.isProcessing, 1f));
-        Assert.False(f.map.canRunFinishTurn);
+        Assert.True(game.RunUntil(() => game.map.isProcessing, 1f));
+        Assert.False(game.map.canRunFinishTurn);
 
-        Assert.True(f.RunUntil(() => f.IsIdle, 10f));
-        Assert.All(f.map.GridList, g => Assert.NotNull(g.tile));
+        Assert.True(game.RunUntilIdle(10f));
+        Assert.All(game.map.GridList, g => Assert.NotNull(g.tile));
     }
 }
