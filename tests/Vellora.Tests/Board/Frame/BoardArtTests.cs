@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vellora.Board;
+using Vellora.Engine;
 using Vellora.Engine.Rendering;
+using Vellora.Engine.Resources;
 using Vellora.Level;
 using Vellora.Shell;
 using Xunit;
@@ -155,5 +158,25 @@ public class BoardArtTests
         Assert.Equal("mud", mud.GetComponent<SpriteRenderer>().sprite.name);
         Assert.Equal("time_clock", clock.GetComponent<SpriteRenderer>().sprite.name);
         Assert.Null(f.pool.GetBundleEffect("IceBreak", true).GetComponent<SpriteRenderer>());
+    }
+
+    [Fact]
+    public void Every_board_picture_is_shipped_and_a_cell_picture_is_one_cell_square()
+    {
+        var log = new MemoryLog();
+        var runtime = new Runtime(new RuntimeOptions { Log = log, Resources = new ContentResources(ContentResources.FindContentRoot()) });
+
+        var art = BoardArt.For(runtime);
+
+        Assert.Empty(log.Lines);
+        var cellSized = new[] { art.cellBase, art.cellBaseLight, art.cellBase1, art.cellBase2, art.portal, art.magicGem, art.mud, art.monster }
+            .Concat(art.frosted).Concat(art.locks).Concat(art.backplanes)
+            .Concat(art.gems).Concat(art.gemsB).Concat(art.gemsH).Concat(art.gemsV).Concat(art.iceBombGems)
+            .Concat(art.stones).Concat(art.treasures);
+        var cell = new Vector2(GameConsts.GRID_SIZE, GameConsts.GRID_SIZE);
+        Assert.All(cellSized, s => Assert.True(Vector2.Distance(cell, s.worldSize) < 1e-4f, s.name + " is " + s.worldSize));
+        // The straight frame pieces run along a whole cell side.
+        Assert.Equal(GameConsts.GRID_SIZE, art.FramePiece("border_top").worldSize.X, 4);
+        Assert.Equal(GameConsts.GRID_SIZE, art.FramePiece("border_left").worldSize.Y, 4);
     }
 }
