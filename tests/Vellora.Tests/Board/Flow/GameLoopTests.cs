@@ -24,6 +24,11 @@ public class GameLoopTests
         Assert.True(gc.isGameStarted && gc.enableSwap && !game.map.isProcessing);
         Assert.False(GameConsts.IS_SHOW_TUTORIALS);
         Assert.All(game.map.GridList, g => Assert.NotNull(g.tile));
+
+        // The banner is asked for 6 s after the scene started (with no promotion client, only the mark is set).
+        Assert.False(gc.isAdsRequested);
+        game.RunFor(6.05f - game.time);
+        Assert.True(gc.isAdsRequested);
     }
 
     [Theory]
