@@ -45,8 +45,12 @@ public partial class MapController : Component
 
     public void LoadMap(int GameMode, string mapName) => LoadMapFrom(MapSerializer.GetMapDir(GameMode, mapName));
 
+    /// <summary>Resource path of the level map last loaded by path; log lines name the level by it.</summary>
+    public string mapPath;
+
     void LoadMapFrom(string path)
     {
+        mapPath = path;
         ResetMapState(true, true);
         mapData = MapSerializer.DeSerializeObject(runtime.Resources, path);
         LoadMapState(mapData);
@@ -55,6 +59,7 @@ public partial class MapController : Component
     /// <summary>A map given as it stands (by a test or a tool) instead of read from content.</summary>
     public void LoadMap(MapData data)
     {
+        mapPath = null;
         ResetMapState(true, true);
         mapData = data ?? new MapData().ResetMapData();
         LoadMapState(mapData);

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Vellora.Level;
+using Vellora.Shell;
+
+namespace Vellora.Board;
+
+// The first board of a level, and the new arrangement after a board without moves.
+//
+// A level can make the plain rule (shuffle until no line stands and a move exists, refilling from
+// scratch every ten shuffles) run for ever: placed pieces that already form a line, cells where no
+// swap can ever be made (all frosted, or stones between every pair), or too few colours for a board
+// without a line. So the first fill is bounded:
+//  - placed pieces in line, or no pair of cells that could ever be swapped: the rule cannot be met, and
+//    refilling is skipped;
+//  - otherwise at most MAX_FILL_RUNS refills by the plain rule (a level with four colours needs about
+//    ninety on average, so a playable level never reaches the bound);
+//  - then one last search of MAX_FALLBACK_SHUFFLES shuffles takes the first arrangement with no line
+//    other than the placed one and with a move; failing that, the first with no such line; failing
+//    that, the board as it stands. One log line names the level.
+// The game plays on from there: a line left standing is cleared by the first cascade of play, and a
+// board without a move goes to the no-more-moves reshuffle, whose own bound ends the level.
+public sealed partial class TileSpawnerGravity
+{
+    public const int MAX_SHUFFLES_PER_FILL = 10;
+    public const int MAX_FILL_RUNS = 1000;
+    public const int MAX_FALLBACK_SHUFFLES = 500;
+    public const int MAX_RESET_SHUFFLES = 500;
+
+    static readonly Vector3 HiddenScale = new(0f, 0f, 1f);
+
+    readonly List<Grid> swappableGrids = new();
+    // Cells where a line of placed pieces starts; no shuffle can break those lines.
+    readonly List<Grid> fixedLineGrids = new();
+    readonly List<Tile> keptArrangement = new();
+    int rareKindsAdded;
+
+    /// <summary>How many fills the last first board took, and whether it had to settle for less.</summary>
+    public int lastFillRuns { get; private set; }
+    public bool lastFillSettled { get; private set; }
+
+    // While the first board is being made no frame passes, so nothing is seen until it is settled. The
+    // pieces are therefore only set growing once, at the end: a fill thrown away leaves no animation behind.
+    bool holdGrowth;
+
+    public void SpawnInitialTiles()
+    {
+        rareKindsAdded = 0;
+        lastFillSettled = false;
+        holdGrowth = true;
+        for (int run = 1; ; run++)
+        {
+            lastFillRuns = run;
+            SpawnPreDefinedTile();
+            FindFixedLines();
+            SpawnTilesNormal(Grid.Direction.CENTER);
+            CollectSwappable();
+
+            bool hopeless = fixedLineGrids.Count > 0 || !AnyPairCouldSwap();
+            if (!hopeless)
+            {
+                if (ShuffleUntilAccepted()) break;
+                if (run < MAX_FILL_RUNS)
+                {
+                    Restart();
+                    continue;
+                }
+            }
+            SettleForBest(hopeless);
+            break;
+        }
+
+        holdGrowth = false;
+        foreach (var cell in predefinedGrids)
+            if (cell.tile != null) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
+        foreach (var cell in swappableGrids)
+            if (cell.tile != null) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
+        ignoredGrids.Clear();
+    }
+
+    public void SpawnPreDefinedTile()
+    {
+        predefinedGrids.Clear();
+        var gems = mapController.mapData?.PredefinedGems;
+        if (gems == null || ObjectManager.Instance == null) return;
+        int count = Math.Min(gems.Count, mapController.GridList.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var cell = mapController.GridList[i];
+            var entry = gems[i];
+            if (!cell.isGemContainer || entry == null) continue;
+            if (entry.tileType == TileData.TileType.NO_INIT_GEM_SLOT)
+            {
+                if (!ignoredGrids.Contains(cell)) ignoredGrids.Add(cell);
+                continue;
+            }
+            if (entry.tileType == TileData.TileType.NOT_REAL) continue;
+
+            var piece = NewPieceIn(cell, new Vector3(0f, 0f, NEW_TILE_LOCAL_Z));
+            piece.node.localScale = HiddenScale;
+            tileManager.TileSpawn(piece, entry, false);
+            cell.SetTile(piece);
+            if (!holdGrowth) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
+            predefinedGrids.Add(cell);
+            if (entry.tileType == TileData.TileType.ICE_BOMB_GEM)
+            {
+                tileManager.randomTileType.Add(TileData.TileType.ICE_BOMB_GEM);
+                rareKindsAdded++;
+            }
+        }
+    }
+
+    // Run while only the placed pieces stand, so every line found is made of them alone.
+    void FindFixedLines()
+    {
+        fixedLineGrids.Clear();
+        foreach (var cell in mapController.GridList)
+            if (mapController.mapConditionChecker.CheckHitInGrid(cell)) fixedLineGrids.Add(cell);
+    }
+
+    void CollectSwappable()
+    {
+        swappableGrids.Clear();
+        foreach (var cell in mapController.GridList)
+        {
+            var t = cell.tile;
+            if (t == null || predefinedGrids.Contains(cell) || !t.isSwappable || !t.isDroppable) continue;
+            swappableGrids.Add(cell);
+            // Hidden while they are shuffled; they grow in place once the board is settled.
+            t.node.localScale = HiddenScale;
+        }
+    }
+
+    // Every move the checker can find is a swap of two neighbouring cells that both let their pieces
+    // be swapped; where there is no such pair, no arrangement has a move.
+    bool AnyPairCouldSwap()
+    {
+        foreach (var cell in mapController.GridList)
+        {
+            if (!CouldSwap(cell)) continue;
+            if (CouldSwap(cell.GetGridInDir(Grid.Direction.TOP)) || CouldSwap(cell.GetGridInDir(Grid.Direction.RIGHT))) return true;
+        }
+        return false;
+    }
+
+    static bool CouldSwap(Grid g) => g != null && g.isInsideGemSwappable && g.tile != null && g.tile.isSwappable;
+
+    bool ShuffleUntilAccepted()
+    {
+        int shuffles = 0;
+        while (CheckInitialMatch())
+        {
+            RandomSwapTiles(swappableGrids);
+            if (++shuffles > MAX_SHUFFLES_PER_FILL) return false;
+        }
+        return true;
+    }
+
+    // Every piece back to the pool and the bookkeeping of this fill undone, as if the level had just loaded.
+    void Restart()
+    {
+        foreach (var cell in mapController.GridList)
+            if (cell.tile != null) tileManager.OnTileCleared(cell.tile);
+        for (; rareKindsAdded > 0; rareKindsAdded--) tileManager.randomTileType.Remove(TileData.TileType.ICE_BOMB_GEM);
+        ignoredGrids.Clear();
+        mapController.ResetMapState(false, true);
+    }
+
+    void SettleForBest(bool hopeless)
+    {
+        lastFillSettled = true;
+        keptArrangement.Clear();
+        string outcome = null;
+        for (int i = 0; i <= MAX_FALLBACK_SHUFFLES && outcome == null; i++)
+        {
+            if (!HasLineOutsideFixed())
+            {
+                if (mapController.mapConditionChecker.CheckAvailableMove()) outcome = "with a move";
+                else if (keptArrangement.Count == 0) KeepArrangement();
+            }
+            if (outcome == null && i < MAX_FALLBACK_SHUFFLES) RandomSwapTiles(swappableGrids);
+        }
+        if (outcome == null && keptArrangement.Count > 0)
+        {
+            for (int i = 0; i < swappableGrids.Count; i++) swappableGrids[i].SetTile(keptArrangement[i]);
+            outcome = "without a move";
+        }
+        keptArrangement.Clear();
+        outcome ??= "with a ready line";
+
+        string reason = fixedLineGrids.Count > 0 ? "its placed pieces form a line"
+            : hopeless ? "no two of its cells can ever be swapped"
+            : "no board without a line and with a move came up in " + MAX_FILL_RUNS + " fills";
+        mapController.runtime.Log.Debug("initial fill of " + (mapController.mapPath ?? "an unnamed level map")
+            + ": " + reason + "; playing on with the board as it stands (" + outcome + ")");
+    }
+
+    void KeepArrangement()
+    {
+        keptArrangement.Clear();
+        for (int i = 0; i < swappableGrids.Count; i++) keptArrangement.Add(swappableGrids[i].tile);
+    }
+
+    bool HasLineOutsideFixed()
+    {
+        var checker = mapController.mapConditionChecker;
+        foreach (var cell in mapController.GridList)
+            if (checker.CheckHitInGrid(cell) && !fixedLineGrids.Contains(cell)) return true;
+        return false;
+    }
+
+    /// <summary>True while the board must not be played as it is: a line stands somewhere, or no move exists.</summary>
+    public bool CheckInitialMatch()
+    {
+        var checker = mapController.mapConditionChecker;
+        foreach (var cell in mapController.GridList)
+            if (checker.CheckHitInGrid(cell)) return true;
+        return !checker.CheckAvailableMove();
+    }
+
+    /// <summary>As many exchanges of two cells' pieces as the list has cells; a cell may be drawn twice.</summary>
+    public void RandomSwapTiles(List<Grid> swappableGrids)
+    {
+        if (swappableGrids == null) return;
+        var random = mapController.runtime.Random;
+        int n = swappableGrids.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = swappableGrids[random.Range(0, n)];
+            var b = swappableGrids[random.Range(0, n)];
+            var ta = a.tile;
+            var tb = b.tile;
+            a.SetTile(tb);
+            b.SetTile(ta);
+        }
+    }
+
+    /// <summary>
+    /// Shuffles until the board may be played. When even that fails, the level is decided: the gameplay
+    /// controller ends it without a bonus.
+    /// </summary>
+    public void ResetBoard(List<Grid> swappableGrids)
+    {
+        int shuffles = 0;
+        while (CheckInitialMatch())
+        {
+            RandomSwapTiles(swappableGrids);
+            if (++shuffles <= MAX_RESET_SHUFFLES) continue;
+            var gc = GameplayController.instance;
+            if (gc != null)
+            {
+                gc.finalTryFlag = true;
+                gc.nomove = true;
+            }
+            return;
+        }
+    }
+}
