@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Vellora.ArtGen.Border;
@@ -78,8 +79,8 @@ public sealed record FramePiece(string name, int width, int height, Func<float, 
     /// <summary>Renders the piece with 4 x 4 samples per pixel, averaged in premultiplied alpha.</summary>
     public void Paint(SKCanvas canvas)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var pixels = new byte[width * height * 4];
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.RgbaF16, SKAlphaType.Premul));
+        var pixels = new Half[width * height * 4];
         for (int py = 0; py < height; py++)
         for (int px = 0; px < width; px++)
         {
@@ -94,14 +95,12 @@ public sealed record FramePiece(string name, int width, int height, Func<float, 
             }
             sum /= Supersample * Supersample;
             int i = (py * width + px) * 4;
-            pixels[i] = ToByte(sum.X);
-            pixels[i + 1] = ToByte(sum.Y);
-            pixels[i + 2] = ToByte(sum.Z);
-            pixels[i + 3] = ToByte(sum.W);
+            pixels[i] = (Half)sum.X;
+            pixels[i + 1] = (Half)sum.Y;
+            pixels[i + 2] = (Half)sum.Z;
+            pixels[i + 3] = (Half)sum.W;
         }
-        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(bitmap.GetPixelSpan());
         canvas.DrawBitmap(bitmap, 0, 0);
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

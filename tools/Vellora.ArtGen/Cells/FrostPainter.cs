@@ -13,13 +13,13 @@ public static class FrostPainter
 
     public static void Paint(SKCanvas canvas, int layers)
     {
-        var tile = Shapes.Inset(CellPainter.Tile, -1f);
-        float r = CellPainter.Radius + 1f;
+        var tile = CellPainter.Tile;
+        float r = CellPainter.Radius;
         using var block = new SKPath();
         block.AddRoundRect(tile, r, r);
         float body = layers switch { 1 => 0.3f, 2 => 0.55f, _ => 0.8f };
 
-        if (layers == 3) Paints.Shadow(canvas, block, 0, 3, 3, 0.35f);
+        if (layers == 3) Paints.Shadow(canvas, block, 0, 1.5f, 1.5f, 0.35f);
         using (var fill = Paints.Linear(new SKPoint(tile.Left, tile.Top), new SKPoint(tile.Right, tile.Bottom),
                    new[] { Tone.Alpha(Frost, body * 1.1f), Tone.Alpha(Ice, body), Tone.Alpha(IceDeep, body * 1.05f) }, new[] { 0f, 0.5f, 1f }))
             canvas.DrawPath(block, fill);

@@ -23,14 +23,14 @@ public sealed record GemCut(SKPoint[] outline, float cornerRadius, SKPoint centr
     /// <summary>Blue: a square step cut with clipped corners.</summary>
     public static GemCut Square()
     {
-        const float a = 20f, b = 108f, k = 15f;
+        const float a = 22f, b = 106f, k = 6f;
         var pts = new SKPoint[] { new(a + k, a), new(b - k, a), new(b, a + k), new(b, b - k), new(b - k, b), new(a + k, b), new(a, b - k), new(a, a + k) };
         return new(pts, 3f, new SKPoint(C, C), new[] { 1f, 0.8f, 0.6f }, new[] { 1.2f, 0.6f });
     }
 
     /// <summary>Orange: a hexagon standing on a point.</summary>
     public static GemCut Hexagon() =>
-        new(Shapes.Regular(6, C, C, 55f, -90f), 4f, new SKPoint(C, C), new[] { 1f, 0.74f, 0.5f }, new[] { 1.1f, 0.5f });
+        new(Shapes.Regular(6, C, C - 1f, 57f, -90f), 4f, new SKPoint(C, C - 1f), new[] { 1f, 0.74f, 0.5f }, new[] { 1.1f, 0.5f });
 
     /// <summary>Yellow: a five-pointed star, ridged from every point to the middle.</summary>
     public static GemCut Star() =>
