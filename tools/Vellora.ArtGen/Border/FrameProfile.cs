@@ -16,7 +16,7 @@ public static class FrameProfile
     public const float StudLine = 14.5f;
 
     static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.5f, 0.75f, 0.65f));
-    static readonly Vector3 Body = new(62, 48, 150), Gold = new(236, 182, 60), Ink = new(22, 14, 46);
+    static readonly Vector3 Body = new(76, 58, 182), Gold = new(240, 190, 70), Ink = new(22, 14, 46);
 
     /// <summary>Straight RGBA (0..1) at distance d outside the cells, n pointing away from them (x right, y up).</summary>
     public static Vector4 At(float d, Vector2 n)

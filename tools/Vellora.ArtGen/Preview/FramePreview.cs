@@ -89,12 +89,25 @@ public static class FramePreview
                 if (!Cell(x, y)) continue;
                 float px = W / 2f + (x - 3.5f) * CellPx, py = H / 2f - (y - 4.5f) * CellPx;
                 Place(canvas, art[(x + y) % 2 == 0 ? "Sprites/Cells/cell_base1" : "Sprites/Cells/cell_base2"], px, py, 1f, sampling);
+                // Some cells wear their layers, as a level would give them.
+                int layer = 1 + (x + y) % 3;
+                int mod = (x * 7 + y * 3) % 9;
+                if (mod == 0) Place(canvas, art["Sprites/Cells/backplane_" + layer], px, py, 1f, sampling);
+                if (mod == 8) Place(canvas, art["Sprites/Cells/portal"], px, py, 1f, sampling);
                 int pick = (int)(hash.Float() * (gems.Count + extras.Length));
-                Place(canvas, art[pick < gems.Count ? gems[pick] : extras[pick - gems.Count]], px, py, 1f, sampling);
+                string piece = pick < gems.Count ? gems[pick] : extras[pick - gems.Count];
+                Place(canvas, art[piece], px, py, 1f, sampling);
+                if (piece.Contains("icebomb_", StringComparison.Ordinal))
+                    Place(canvas, art["Sprites/Gems/icebomb_badge"], px - 40, py - 45, 0.3f, sampling);
+                if (mod == 3) Place(canvas, art["Sprites/Cells/frost_" + layer], px, py, 1f, sampling);
+                if (mod == 6) Place(canvas, art["Sprites/Cells/lock_" + layer], px, py, 1f, sampling);
             }
             // Borders and fillers in placement order, then the corners in front of them.
             foreach (var (name, x, y, _) in Placements().OrderBy(p => p.corner))
                 Place(canvas, art[FrameSprites.Dir + name], W / 2f + x, H / 2f - y, 1f, sampling);
+            // The selection on one cell and a hint between two others.
+            Place(canvas, art["Sprites/Board/selector"], W / 2f + (1 - 3.5f) * CellPx, H / 2f - (2 - 4.5f) * CellPx, 1f, sampling);
+            Place(canvas, art["Sprites/Board/hint_marker"], W / 2f + (5 - 3.5f) * CellPx, H / 2f - (7 - 4.5f) * CellPx, 1f, sampling);
         });
     }
 
