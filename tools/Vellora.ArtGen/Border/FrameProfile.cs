@@ -65,8 +65,8 @@ public static class FrameProfile
     {
         float diffuse = MathF.Max(0f, Vector3.Dot(normal, Light));
         var half = Vector3.Normalize(Light + Vector3.UnitZ);
-        float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, half)), 24f) * shine;
-        var c = color * (0.35f + 0.85f * diffuse) + new Vector3(255f) * spec;
+        float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, half)), 24f) * shine;
+        var c = color * (0.35f + 0.85f * diffuse) + new Vector3(255f) * specular;
         return Vector3.Clamp(c, Vector3.Zero, new Vector3(255f));
     }
 }

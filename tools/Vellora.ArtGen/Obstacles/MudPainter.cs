@@ -10,7 +10,7 @@ public static class MudPainter
 
     public static void Paint(SKCanvas canvas)
     {
-        var pts = Shapes.Lumpy(14, C, C - 2f, 50f, 0.1f, 5u, 0.94f);
+        var pts = Shapes.Lumpy(18, C, C - 2f, 52f, 0.13f, 5u, 0.92f);
         using var body = Shapes.Smooth(pts);
         // Drips hang off the lower edge.
         body.AddOval(new SKRect(26, 92, 44, 120));
@@ -41,6 +41,16 @@ public static class MudPainter
         }
         canvas.Restore();
 
+        // Lumps heaped on the splat, each with its own wet top.
+        foreach (var (x, y, rx, ry) in new[] { (50f, 58f, 22f, 15f), (80f, 70f, 18f, 12f), (60f, 84f, 16f, 10f) })
+        {
+            var lump = new SKRect(x - rx, y - ry, x + rx, y + ry);
+            using (var shade = Paints.Soft(new SKColor(40, 22, 8, 140), 3f)) canvas.DrawOval(new SKRect(lump.Left + 2, lump.Top + 4, lump.Right + 2, lump.Bottom + 4), shade);
+            using (var lp = Paints.Linear(new SKPoint(x, lump.Top), new SKPoint(x, lump.Bottom), new[] { new SKColor(160, 114, 66), new SKColor(96, 60, 28) }))
+                canvas.DrawOval(lump, lp);
+            using var lh = Paints.Linear(new SKPoint(x, lump.Top), new SKPoint(x, y), new[] { Tone.White(0.4f), Tone.White(0f) });
+            canvas.DrawOval(new SKRect(x - rx * 0.6f, lump.Top + 1, x + rx * 0.4f, y - ry * 0.2f), lh);
+        }
         // Wet shine.
         using (var shine = Paints.Linear(new SKPoint(C, 18), new SKPoint(C, 50), new[] { Tone.White(0.55f), Tone.White(0f) }))
             canvas.DrawOval(new SKRect(28, 18, 80, 46), shine);
