@@ -14,6 +14,8 @@ public sealed class Node
     public int layer;
 
     public Runtime runtime { get; }
+    /// <summary>Unique among the nodes of its runtime, never reused; for telling objects apart by a number.</summary>
+    public int instanceID { get; }
     /// <summary>The scene that owns this node's root; the runtime's persistent scene for kept nodes.</summary>
     public Scene scene => root.ownerScene!;
     internal Scene? ownerScene;
@@ -44,6 +46,7 @@ public sealed class Node
     public Node(Runtime runtime, string name = "Node")
     {
         this.runtime = runtime;
+        instanceID = runtime.NextNodeId();
         this.name = name;
         runtime.Scenes.active.AddRoot(this);
     }
@@ -52,6 +55,7 @@ public sealed class Node
     public Node(Node parent, string name = "Node")
     {
         runtime = parent.runtime;
+        instanceID = runtime.NextNodeId();
         this.name = name;
         // A child of a destroyed node is born destroyed, so nothing it carries ever runs.
         if (parent.destroyed) { destroyed = true; return; }
@@ -290,9 +294,12 @@ public sealed class Node
 
     /// <summary>Local transform as a 2D affine matrix (row vectors: scale, then rotate, then move).</summary>
     public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localEulerAngles.Z * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        // Most nodes are not turned; their matrix needs no sine or cosine (the product would be the same).
+        le.Z == 0f
+            ? new Matrix3x2(ls.X, 0f, 0f, ls.Y, lp.X, lp.Y)
+            : Matrix3x2.CreateScale(ls.X, ls.Y)
+                * Matrix3x2.CreateRotation(le.Z * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(lp.X, lp.Y);
 
     public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
@@ -303,16 +310,19 @@ public sealed class Node
         {
             if (parent == null) return localPosition;
             var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
-            return new Vector3(p.X, p.Y, localPosition.Z + parent.position.Z);
+            return new Vector3(p.X, p.Y, localPosition.Z + parent.worldZ);
         }
         set
         {
             if (parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(p.X, p.Y, value.Z - parent.position.Z);
+            localPosition = new Vector3(p.X, p.Y, value.Z - parent.worldZ);
         }
     }
+
+    // The z of position without the x and y, which cost a matrix per level above.
+    float worldZ => parent == null ? lp.Z : lp.Z + parent.worldZ;
 
     /// <summary>Product of the scales up the hierarchy.</summary>
     public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;

@@ -52,10 +52,16 @@ public sealed class Runtime
 
     internal bool inFrame;
     double fixedAccumulator;
+    int lastNodeId;
 
     // Components in creation order. Additions wait in 'joining' until the next phase starts;
     // removals null the slot and the list is compacted between phases.
     readonly List<Component?> components = new();
+    // The same components, only those whose type has a fixed step or a per-frame update of its own: most
+    // (renderers, colliders, cells, pieces) have neither, and a frame need not visit them.
+    readonly List<Component?> fixedUpdaters = new();
+    readonly List<Component?> updaters = new();
+    readonly Dictionary<Type, Hooks> hooksByType = new();
     readonly List<Component> joining = new();
     readonly List<Component> startQueue = new();
     bool needsCompaction;
@@ -103,9 +109,9 @@ public sealed class Runtime
                 Time.inFixedStep = true;
                 Time.CountFixedStep();
                 JoinAndStart();
-                for (int i = 0; i < components.Count; i++)
+                for (int i = 0; i < fixedUpdaters.Count; i++)
                 {
-                    var c = components[i];
+                    var c = fixedUpdaters[i];
                     if (c != null && c.started && c.isActiveAndEnabled) c.FixedUpdate();
                 }
                 Physics.StepTriggers();
@@ -114,9 +120,9 @@ public sealed class Runtime
             if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
 
             JoinAndStart();
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < updaters.Count; i++)
             {
-                var c = components[i];
+                var c = updaters[i];
                 if (c != null && c.started && c.isActiveAndEnabled) c.Update();
             }
             Compact();
@@ -144,7 +150,12 @@ public sealed class Runtime
                 var c = joining[i];
                 if (c.isDestroyed) continue;
                 components.Add(c);
-                startQueue.Add(c);
+                var hooks = HooksOf(c.GetType());
+                if ((hooks & Hooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+                if ((hooks & Hooks.Update) != 0) updaters.Add(c);
+                // A Start that does nothing need not wait for the component to be active.
+                if ((hooks & Hooks.Start) != 0) startQueue.Add(c);
+                else c.started = true;
             }
             joining.Clear();
         }
@@ -164,10 +175,32 @@ public sealed class Runtime
     {
         if (!needsCompaction) return;
         components.RemoveAll(static c => c == null);
+        fixedUpdaters.RemoveAll(static c => c == null);
+        updaters.RemoveAll(static c => c == null);
         needsCompaction = false;
     }
 
+    [Flags]
+    enum Hooks : byte { None = 0, Start = 1, FixedUpdate = 2, Update = 4 }
+
+    Hooks HooksOf(Type type)
+    {
+        if (hooksByType.TryGetValue(type, out var hooks)) return hooks;
+        hooks = Hooks.None;
+        if (Overrides(type, nameof(Component.Start))) hooks |= Hooks.Start;
+        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.Update))) hooks |= Hooks.Update;
+        hooksByType[type] = hooks;
+        return hooks;
+    }
+
+    static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
     internal void Register(Component c) => joining.Add(c);
+
+    internal int NextNodeId() => ++lastNodeId;
 
     internal bool activationHeld => activationHold > 0;
 
@@ -209,8 +242,20 @@ public sealed class Runtime
     internal void Unregister(Component c)
     {
         int i = components.IndexOf(c);
-        if (i >= 0) { components[i] = null; needsCompaction = true; }
+        if (i >= 0)
+        {
+            components[i] = null;
+            Forget(fixedUpdaters, c);
+            Forget(updaters, c);
+            needsCompaction = true;
+        }
         else joining.Remove(c);
+    }
+
+    static void Forget(List<Component?> list, Component c)
+    {
+        int i = list.IndexOf(c);
+        if (i >= 0) list[i] = null;
     }
 
     /// <summary>Every live component of type T, in creation order.</summary>
