@@ -2,6 +2,7 @@ using Vellora.Board;
 using Vellora.Effects;
 using Vellora.Engine;
 using Vellora.Engine.Animation;
+using Vellora.Engine.Physics;
 using Vellora.Engine.Rendering;
 using Vellora.Level;
 
@@ -31,7 +32,7 @@ public static class GameTemplates
     static readonly string[] FixedEffectNames =
     {
         "shiny_border", "BackplaneEffect",
-        "JellyBreak", "IceBreak", "CheckedEffect", "CompletedStarEffect", "GlowStar", "GlowDust_Big",
+        "JellyBreak", "IceBreak", "CheckedEffect", "CompletedStarEffect", "GlowStar", "GlowDust", "GlowDust_Big",
         "BonusMoveEffect", "InhaleEffect_2", "MagicCircle", "MagicGemEffect", "LightningLine", "LightningRoot",
         "TreasureTrail", "blackhole", "rocket", "magicBullet", "BrightRing", "BrightRingBig", "MoveStarParticle",
         GameConsts.ICE_TEXT, "magicShine", "gemClock", "monster", "mud",
@@ -76,6 +77,9 @@ public static class GameTemplates
     static void BuildGrid(Node n)
     {
         var grid = n.AddComponent<Grid>();
+        // A cell is what a finger touches on the board: a box of one cell's size on the touch layer.
+        n.layer = TouchInputHandler.TOUCH_LAYER;
+        n.AddComponent<BoxCollider2D>().size = new System.Numerics.Vector2(GameConsts.GRID_SIZE, GameConsts.GRID_SIZE);
         BoardArt.For(n.runtime).DressGrid(grid);
         grid.baseRenderer = Layer(n, "Base", "Default", 0, 0f);
         grid.passiveModRenderer = Layer(n, "PassiveMod", "Default", 1, -0.05f);
