@@ -9,9 +9,10 @@ namespace Vellora.Headless;
 /// <summary>
 /// Runs the game without a window: silent mixer, in-memory preferences, a seeded random source and a
 /// fixed 0.02 s frame, so a run is reproducible to the frame. Tests and the level lab drive the game
-/// through this, the way a player would: touches on the screen and the back key.
+/// through this, the way a player would: touches on the screen and the back key. Playing a level is in
+/// <c>HeadlessGame.Level.cs</c>.
 /// </summary>
-public sealed class HeadlessGame
+public sealed partial class HeadlessGame
 {
     public const float FrameSeconds = 0.02f;
 
@@ -19,13 +20,17 @@ public sealed class HeadlessGame
     public SilentMixer mixer { get; }
     public MemoryLog log { get; }
 
+    /// <summary>The runtime's random source; every level start seeds it afresh.</summary>
+    public ReseedableRandom random { get; }
+
     public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null)
     {
         mixer = new SilentMixer();
         log = new MemoryLog(logLine);
+        random = new ReseedableRandom(seed);
         runtime = new Runtime(new RuntimeOptions
         {
-            Seed = seed,
+            Random = random,
             Audio = mixer,
             Log = log,
             Prefs = prefs ?? new MemoryPreferenceStore(),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellora.Engine;
 using Vellora.Engine.Input;
 using Vellora.Headless;
+using Vellora.Level;
 using Xunit;
 
 namespace Vellora.Tests.Headless;
@@ -61,5 +62,104 @@ public class HeadlessGameTests
         }
         Assert.Equal(Draws(7), Draws(7));
         Assert.NotEqual(Draws(7), Draws(8));
+    }
+
+    const string Picture = @"
+        R#....#B
+        ........
+        ........
+        ........
+        ........
+        ........
+        ........
+        ........
+        ..|-*@..
+        RRBR....";
+
+    [Fact]
+    public void A_map_given_as_text_starts_full_taking_input_and_prints_as_it_was_drawn()
+    {
+        var game = new HeadlessGame().StartMap(BoardPicture.Map(Picture), 4);
+        Assert.True(game.IsInputEnabled());
+        Assert.True(game.IsIdle());
+        // 20 moves in the map and the head start every level gets.
+        Assert.Equal(25, game.gameManager.MoveRemain);
+
+        var lines = game.BoardText().Split('\n');
+        var drawn = Picture.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(drawn.Length, lines.Length);
+        for (int row = 0; row < lines.Length; row++)
+            for (int x = 0; x < 8; x++)
+                if (drawn[row][x] != '.') Assert.Equal(drawn[row][x], lines[row][x]);
+        Assert.DoesNotContain('.', game.BoardText());
+    }
+
+    [Fact]
+    public void Running_until_idle_says_so_when_an_effect_keeps_holding_the_board()
+    {
+        var game = new HeadlessGame().StartLevel(0, 1, 2);
+        game.gameplay!.gameInterceptorCount = 1;
+        Assert.False(game.RunUntilIdle(1f));
+        Assert.Contains("gameInterceptorCount is 1 with the board at rest", BoardInvariants.Diagnose(game));
+        game.gameplay.gameInterceptorCount = 0;
+        Assert.True(game.RunUntilIdle(1f));
+    }
+
+    [Fact]
+    public void A_seed_replays_a_level_move_for_move_and_one_game_can_start_level_after_level()
+    {
+        static (string board, int score, string moves) Play(HeadlessGame game, int seed)
+        {
+            game.StartLevel(0, 1, seed);
+            var bot = new BotPlayer(game, BotStrategy.Random, seed) { maxMoves = 6 };
+            var result = bot.PlayLevel();
+            return (result.finalBoard, result.score, string.Join(" ", result.moves));
+        }
+
+        var again = new HeadlessGame();
+        var first = Play(new HeadlessGame(), 7);
+        Assert.Equal(first, Play(again, 7));
+        Assert.NotEqual(first, Play(again, 8));
+        Assert.Equal(first, Play(again, 7));
+    }
+
+    [Theory]
+    [InlineData(BotStrategy.First)]
+    [InlineData(BotStrategy.Greedy)]
+    [InlineData(BotStrategy.Random)]
+    public void Every_strategy_picks_a_swap_the_game_commits(BotStrategy strategy)
+    {
+        var game = new HeadlessGame().StartLevel(0, 2, 3);
+        var bot = new BotPlayer(game, strategy, 3);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(game.RunUntil(() => game.IsIdle() && game.IsInputEnabled(), 30f));
+            int moves = game.gameManager.MoveRemain;
+            var move = bot.ChooseMove();
+            Assert.NotNull(move);
+            game.Swap(move.Value.x1, move.Value.y1, move.Value.x2, move.Value.y2);
+            Assert.True(game.RunUntil(() => game.gameManager.MoveRemain == moves - 1, 1f), strategy + " chose " + move + ", which the game did not commit");
+            Assert.Null(BoardInvariants.Check(game));
+        }
+    }
+
+    [Fact]
+    public void The_greedy_bot_takes_the_swap_that_scores_most()
+    {
+        // The line of five (a magic gem, the other four scoring at point seed 4) beats the lines of three:
+        // the one (1,0)->(2,0) makes, which comes first in board order, and the one at the top.
+        var game = new HeadlessGame().StartMap(BoardPicture.Map(@"
+            GG.G....
+            ........
+            ........
+            ........
+            ........
+            ........
+            ........
+            ........
+            ..R.....
+            RRBRR..."), 1);
+        var move = new BotPlayer(game, BotStrategy.Greedy).ChooseMove();
+        Assert.Equal(new BotMove(2, 0, 2, 1), move);
     }
 }

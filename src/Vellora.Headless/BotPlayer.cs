@@ -1,0 +1,142 @@
+using Vellora.Board;
+using Vellora.Engine.Random;
+using Vellora.Level;
+
+namespace Vellora.Headless;
+
+/// <summary>
+/// Plays a started level to its end the way a player would: wait until the board has settled and takes
+/// input, pick a swap, make it as a touch on the screen, and again. It always stops on its own: at the
+/// game's decision, when no move is left, after <see cref="maxMoves"/> swaps, or when one wait for the
+/// board runs past <see cref="maxSecondsPerMove"/> game seconds.
+/// </summary>
+public sealed class BotPlayer
+{
+    /// <summary>Game seconds from the end message to the stored result, with room to spare (5 s on a win).</summary>
+    public const float ResultSeconds = 6f;
+
+    public readonly HeadlessGame game;
+    public readonly BotStrategy strategy;
+    public int maxMoves = 300;
+    public float maxSecondsPerMove = 60f;
+    /// <summary>Game seconds run after the level is decided, so that its result is stored.</summary>
+    public float resultSeconds = ResultSeconds;
+
+    readonly SeededRandom draws;
+    readonly SwapEvaluator evaluator = new();
+    readonly List<BotMove> legal = new();
+
+    public BotPlayer(HeadlessGame game, BotStrategy strategy, int seed = 0)
+    {
+        this.game = game;
+        this.strategy = strategy;
+        draws = new SeededRandom(seed);
+    }
+
+    /// <summary>
+    /// Plays the level that is running. onIdle runs each time the board has settled between swaps (with
+    /// the number of swaps made so far) and once more at the end; onMove after each swap is made.
+    /// </summary>
+    public LevelResult PlayLevel(Action<int>? onIdle = null, Action<BotMove>? onMove = null)
+    {
+        var result = new LevelResult();
+        float start = game.time;
+        while (true)
+        {
+            if (!game.RunUntil(ReadyOrEnded, maxSecondsPerMove))
+            {
+                result.end = ColourStrikeReached() ? LevelEnd.WaitsOnColourStrike : LevelEnd.NotSettled;
+                break;
+            }
+            if (game.gameplay!.isGameEnded)
+            {
+                game.RunFor(resultSeconds);
+                result.end = LevelEnd.Decided;
+                break;
+            }
+            onIdle?.Invoke(result.moves.Count);
+            // Moves used up and the level still open: it is firing its specials first, and a magic gem
+            // that is never removed keeps it open for good.
+            if (IsMoveLimitUsedUp() && ColourStrikeReached())
+            {
+                result.end = LevelEnd.WaitsOnColourStrike;
+                break;
+            }
+            if (result.moves.Count >= maxMoves)
+            {
+                result.end = LevelEnd.MoveCap;
+                break;
+            }
+            var move = ChooseMove();
+            if (move == null)
+            {
+                result.end = LevelEnd.NoMove;
+                break;
+            }
+            game.Swap(move.Value.x1, move.Value.y1, move.Value.x2, move.Value.y2);
+            result.moves.Add(move.Value);
+            onMove?.Invoke(move.Value);
+        }
+
+        // The other ends stopped at a settled board that onIdle has seen already.
+        if (result.end == LevelEnd.Decided) onIdle?.Invoke(result.moves.Count);
+        var gm = game.gameManager;
+        result.won = result.end == LevelEnd.Decided && game.map!.isObjectiveFinished;
+        result.score = gm.Point;
+        result.stars = result.won ? gm.CountStars(gm.Point) : 0;
+        result.finalBoard = game.BoardText();
+        result.gameSeconds = game.time - start;
+        return result;
+    }
+
+    bool IsMoveLimitUsedUp() => game.gameManager.LimitType != 0 && game.gameManager.MoveRemain <= 0;
+
+    /// <summary>The game has asked for a magic gem's colour strike, which it does not have yet.</summary>
+    bool ColourStrikeReached()
+    {
+        bool magicLeft = game.map!.GridList.Any(g => g.tile != null && g.tile.tileData.tileType == TileData.TileType.MAGIC_GEM);
+        if (!magicLeft) return false;
+        foreach (var line in game.log.Lines)
+            if (line.StartsWith(ColourStrikeNotBuilt, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    static readonly string ColourStrikeNotBuilt = NotBuiltYet.Prefix + "CombineMagicXNormal.Active";
+
+    // A level whose goals are met is decided at the game's next idle test; a player would wait for it too.
+    bool ReadyOrEnded()
+    {
+        var gc = game.gameplay;
+        if (gc == null) return false;
+        if (gc.isGameEnded) return true;
+        return game.IsIdle() && game.IsInputEnabled() && !game.map!.isObjectiveFinished;
+    }
+
+    /// <summary>The next swap by the bot's strategy, or none when the board offers no move.</summary>
+    public BotMove? ChooseMove()
+    {
+        var map = game.map;
+        if (map == null) return null;
+        if (strategy == BotStrategy.First)
+        {
+            if (map.mapConditionChecker == null || !map.mapConditionChecker.CheckAvailableMove()) return null;
+            var from = map.moveHintItem;
+            var to = map.swappedGrid;
+            if (from == null || to == null) return null;
+            return new BotMove(from.PositionX, from.PositionY, to.PositionX, to.PositionY);
+        }
+
+        evaluator.LegalSwaps(map, legal);
+        if (legal.Count == 0) return null;
+        if (strategy == BotStrategy.Random) return legal[draws.Range(0, legal.Count)];
+
+        var best = legal[0];
+        int bestScore = int.MinValue;
+        foreach (var m in legal)
+        {
+            int s = evaluator.ImmediateScore(map, m);
+            if (s > bestScore) { best = m; bestScore = s; }
+        }
+        return best;
+    }
+}
