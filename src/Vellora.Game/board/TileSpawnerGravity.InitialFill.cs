@@ -54,6 +54,8 @@ public sealed partial class TileSpawnerGravity
             FindFixedLines();
             SpawnTilesNormal(Grid.Direction.CENTER);
             CollectSwappable();
+            // Without a move checker there is nothing to test the board against.
+            if (mapController.mapConditionChecker == null) break;
 
             bool hopeless = fixedLineGrids.Count > 0 || !AnyPairCouldSwap();
             if (!hopeless)
@@ -113,6 +115,7 @@ public sealed partial class TileSpawnerGravity
     void FindFixedLines()
     {
         fixedLineGrids.Clear();
+        if (mapController.mapConditionChecker == null) return;
         foreach (var cell in mapController.GridList)
             if (mapController.mapConditionChecker.CheckHitInGrid(cell)) fixedLineGrids.Add(cell);
     }
@@ -212,6 +215,7 @@ public sealed partial class TileSpawnerGravity
     public bool CheckInitialMatch()
     {
         var checker = mapController.mapConditionChecker;
+        if (checker == null) return false;
         foreach (var cell in mapController.GridList)
             if (checker.CheckHitInGrid(cell)) return true;
         return !checker.CheckAvailableMove();
