@@ -70,7 +70,7 @@ public static class GameTemplates
         foreach (var name in BundleEffectNames)
         {
             string effect = name;
-            t.Register(effect, n => BoardArt.For(n.runtime).DressPieceEffect(effect, n));
+            t.Register(effect, n => _ = EffectTemplates.Build(effect, n) || BoardArt.For(n.runtime).DressPieceEffect(effect, n));
         }
     }
 
