@@ -87,6 +87,21 @@ public static class GameScene
         map.victoryMessage = Message(map.node, "VictoryMessage", "Level complete!", messages);
         map.failedMessage = Message(map.node, "FailedMessage", "Level failed", messages);
         map.bonusSpawnPos = map.bonusSpawnMessage;
+        map.gridSelector = Selector(runtime, map.node);
+    }
+
+    public const string SELECTOR_SPRITE = "Sprites/Board/selector";
+
+    /// <summary>The marker over a tapped piece: drawn over the pieces and the cells' frost and locks, hidden until shown.</summary>
+    static Node Selector(Runtime runtime, Node board)
+    {
+        var n = new Node(board, "GridSelector");
+        var r = n.AddComponent<SpriteRenderer>();
+        r.sprite = BoardArt.For(runtime).Get(SELECTOR_SPRITE);
+        r.sortingLayerName = GameConsts.LAYER_ITEM;
+        r.sortingOrder = 3;
+        n.SetActive(false);
+        return n;
     }
 
     static Node Overlay(Node parent, string name, Sprite sprite, Color color, string layer)

@@ -120,11 +120,17 @@ public class SwapTests
         var game = Start("..R.....", "RRBR....");
         game.Tap(2, 1);
         Assert.Same(game.map!.GetGridAtXY(2, 1), Control(game).selectedGrid);
+        // The selector comes with the release, over the selected cell.
+        var selector = game.map.gridSelector;
+        Assert.True(selector.activeInHierarchy);
+        var cell = game.map.GetGridAtXY(2, 1).node.position;
+        Assert.Equal(new Vector2(cell.X, cell.Y), new Vector2(selector.position.X, selector.position.Y));
         game.Tap(2, 1);
         Assert.Same(game.map.GetGridAtXY(2, 1), Control(game).selectedGrid);
         game.Tap(2, 0);
         Assert.Equal(TileData.TileType.LIGHTNING_GEM_VERTICAL, SpecialAt(game, 2, 0).tileData.tileType);
         Assert.Null(Control(game).selectedGrid);
+        Assert.False(selector.activeInHierarchy);
     }
 
     [Fact]
