@@ -162,4 +162,28 @@ public class HeadlessGameTests
         var move = new BotPlayer(game, BotStrategy.Greedy).ChooseMove();
         Assert.Equal(new BotMove(2, 0, 2, 1), move);
     }
+
+    [Fact]
+    public void The_board_checks_find_a_piece_in_two_cells_a_piece_naming_another_cell_and_a_piece_lent_and_parked()
+    {
+        var game = new HeadlessGame().StartLevel(0, 1, 3);
+        Assert.Null(BoardInvariants.Check(game));
+        var a = game.map!.GetGridAtXY(0, 0);
+        var b = game.map.GetGridAtXY(1, 0);
+        var pool = Vellora.Shell.ObjectManager.Instance;
+
+        var kept = b.tile;
+        b.tile = a.tile;
+        Assert.Contains("another cell holds too", BoardInvariants.Check(game));
+        b.tile = kept;
+
+        kept.grid = a;
+        Assert.Contains("names cell (0,0)", BoardInvariants.Check(game));
+        kept.grid = b;
+
+        pool.TilePoolList.Add(kept);
+        Assert.Contains("both lent out and parked", BoardInvariants.Check(game));
+        pool.TilePoolList.Remove(kept);
+        Assert.Null(BoardInvariants.Check(game));
+    }
 }

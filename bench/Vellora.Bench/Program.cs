@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Vellora.Bench;
+
+// `speed [runs]` times whole levels with a stopwatch on one core, for a quick figure; anything else goes
+// to BenchmarkDotNet (for example `--filter *` for every benchmark).
+if (args.Length > 0 && args[0] == "speed")
+{
+    int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+    if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) Process.GetCurrentProcess().ProcessorAffinity = 1;
+    int seed = LevelRun.Seed;
+    var whole = new Stopwatch();
+    var play = new Stopwatch();
+    double gameSeconds = 0, playSeconds = 0;
+    for (int i = 0; i < runs; i++)
+    {
+        whole.Start();
+        var game = LevelRun.Start(seed);
+        float started = game.time;
+        play.Start();
+        LevelRun.Play(game, seed);
+        play.Stop();
+        whole.Stop();
+        gameSeconds += game.time;
+        playSeconds += game.time - started;
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"challenge level {LevelRun.LevelId}, greedy bot, seed {seed}, {runs} runs on one core (the first ones run before the JIT has optimised the code):"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  whole level {gameSeconds:0.0} game s in {whole.Elapsed.TotalSeconds:0.000} wall s = {gameSeconds / whole.Elapsed.TotalSeconds:N0}x real time"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  play only   {playSeconds:0.0} game s in {play.Elapsed.TotalSeconds:0.000} wall s = {playSeconds / play.Elapsed.TotalSeconds:N0}x real time"));
+    return 0;
+}
+BenchmarkSwitcher.FromAssembly(typeof(LevelRun).Assembly).Run(args);
+return 0;
