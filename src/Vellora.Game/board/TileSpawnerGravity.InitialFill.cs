@@ -72,6 +72,7 @@ public sealed partial class TileSpawnerGravity
         }
 
         holdGrowth = false;
+        AttachShuffled();
         foreach (var cell in predefinedGrids)
             if (cell.tile != null) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
         foreach (var cell in swappableGrids)
@@ -152,7 +153,7 @@ public sealed partial class TileSpawnerGravity
         int shuffles = 0;
         while (CheckInitialMatch())
         {
-            RandomSwapTiles(swappableGrids);
+            ShuffleUnattached();
             if (++shuffles > MAX_SHUFFLES_PER_FILL) return false;
         }
         return true;
@@ -180,11 +181,11 @@ public sealed partial class TileSpawnerGravity
                 if (mapController.mapConditionChecker.CheckAvailableMove()) outcome = "with a move";
                 else if (keptArrangement.Count == 0) KeepArrangement();
             }
-            if (outcome == null && i < MAX_FALLBACK_SHUFFLES) RandomSwapTiles(swappableGrids);
+            if (outcome == null && i < MAX_FALLBACK_SHUFFLES) ShuffleUnattached();
         }
         if (outcome == null && keptArrangement.Count > 0)
         {
-            for (int i = 0; i < swappableGrids.Count; i++) swappableGrids[i].SetTile(keptArrangement[i]);
+            for (int i = 0; i < swappableGrids.Count; i++) Place(swappableGrids[i], keptArrangement[i]);
             outcome = "without a move";
         }
         keptArrangement.Clear();
@@ -222,20 +223,48 @@ public sealed partial class TileSpawnerGravity
     }
 
     /// <summary>As many exchanges of two cells' pieces as the list has cells; a cell may be drawn twice.</summary>
-    public void RandomSwapTiles(List<Grid> swappableGrids)
+    public void RandomSwapTiles(List<Grid> swappableGrids) => RandomSwapTiles(swappableGrids, attach: true);
+
+    // The first board is shuffled hundreds of times before one is kept, and nothing is drawn meanwhile:
+    // the pieces change cells in the board's books only, and their nodes move under their cells once, in
+    // AttachShuffled. The draws are those of RandomSwapTiles, so a seed makes the same board either way.
+    void ShuffleUnattached() => RandomSwapTiles(swappableGrids, attach: false);
+
+    void RandomSwapTiles(List<Grid> cells, bool attach)
     {
-        if (swappableGrids == null) return;
+        if (cells == null) return;
         var random = mapController.runtime.Random;
-        int n = swappableGrids.Count;
+        int n = cells.Count;
         for (int i = 0; i < n; i++)
         {
-            var a = swappableGrids[random.Range(0, n)];
-            var b = swappableGrids[random.Range(0, n)];
+            var a = cells[random.Range(0, n)];
+            var b = cells[random.Range(0, n)];
             var ta = a.tile;
             var tb = b.tile;
-            a.SetTile(tb);
-            b.SetTile(ta);
+            if (attach)
+            {
+                a.SetTile(tb);
+                b.SetTile(ta);
+            }
+            else
+            {
+                Place(a, tb);
+                Place(b, ta);
+            }
         }
+    }
+
+    static void Place(Grid cell, Tile t)
+    {
+        cell.tile = t;
+        if (t != null) t.grid = cell;
+    }
+
+    // The shuffled pieces' nodes under the cells the books put them in, where they are drawn from.
+    void AttachShuffled()
+    {
+        foreach (var cell in swappableGrids)
+            if (cell.tile != null) cell.SetTile(cell.tile);
     }
 
     /// <summary>
