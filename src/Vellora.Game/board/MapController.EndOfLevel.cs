@@ -134,10 +134,13 @@ public partial class MapController
     /// quickPopupTimeLive more, and the message hidden quickPopupDuration after that, when atEnd runs.
     /// Returns the whole time.
     /// </summary>
-    public float PlayDropIn(Node message, Action atEnd)
+    public float PlayDropIn(Node message, Action atEnd) => PlayDropIn(message, quickPopupTimeLive, atEnd);
+
+    /// <summary>The same with the message held for timeLive seconds between dropping in and out.</summary>
+    public float PlayDropIn(Node message, float timeLive, Action atEnd)
     {
         var anim = message?.GetComponent<Animator>();
-        float inTime = quickPopupDuration, outAt = quickPopupDuration + quickPopupTimeLive, end = outAt + quickPopupDuration;
+        float inTime = quickPopupDuration, outAt = quickPopupDuration + timeLive, end = outAt + quickPopupDuration;
         anim?.SetBool(DROP_IN, true);
         runtime.Tweens.DelayedCall(inTime, () => anim?.SetBool(DROP_IN, false), this);
         runtime.Tweens.DelayedCall(outAt, () => anim?.SetBool(DROP_OUT, true), this);

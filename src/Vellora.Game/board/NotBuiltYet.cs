@@ -10,16 +10,15 @@ using Vellora.Level;
 //  - Components reached through a singleton or a configured field (popups, HUD, combo praise, tutorial,
 //    promotion client and ads, lightning manager). Nothing creates them, so the singleton or
 //    field stays empty and every caller skips them; their members throw should one be called anyway.
-//  - Effects called directly (the special gems' own effects, the combinations of two specials, the
-//    no-more-moves reshuffle). They run in play, so each only writes "not built yet: " and what was asked
-//    for to the debug log and does nothing else: no piece is cleared and no time is waited for it.
+//  - Effects called directly (the special gems' own effects, the combinations of two specials). They
+//    run in play, so each only writes "not built yet: " and what was asked for to the debug log and
+//    does nothing else: no piece is cleared and no time is waited for it.
 //
 // Missing:
 //   Vellora.Tiles:   VerticalLightningGem.Activate, HorizontalLightningGem.Activate, BombGem.Activate,
 //                    CombineMagicXNormal.Active (the magic gem's colour strike), CombineMagicXMagic,
 //                    CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb, CombineLightningXLightning,
 //                    LighningManager, Mud (its once-per-turn mark)
-//   Vellora.Board:   MapController.NoMoreMove (the reshuffle when no move is left)
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
 //   Vellora.Promo:   PelkoLib with its settings records
@@ -42,11 +41,6 @@ namespace Vellora.Board
         internal static NotImplementedException Shape(string what) => new(what + " is not built yet");
     }
 
-    public partial class MapController
-    {
-        /// <summary>The reshuffle of a board without moves.</summary>
-        public void NoMoreMove() => NotBuiltYet.Reached(runtime, "MapController.NoMoreMove");
-    }
 }
 
 namespace Vellora.Tiles

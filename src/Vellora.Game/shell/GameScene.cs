@@ -88,6 +88,10 @@ public static class GameScene
         map.failedMessage = Message(map.node, "FailedMessage", "Level failed", messages);
         map.bonusSpawnPos = map.bonusSpawnMessage;
         map.gridSelector = Selector(runtime, map.node);
+
+        map.dimScreenNoMoreMove = Overlay(map.node, "DimScreenNoMoreMove", white, new Color(0f, 0f, 0f, 0.55f), GameConsts.LAYER_FORGROUND);
+        map.noMoreMoveMessage = Message(map.node, "NoMoreMoveMessage", "No more moves", messages);
+        map.noMoreMoveBottle = Bottle(runtime, map.node);
     }
 
     public const string SELECTOR_SPRITE = "Sprites/Board/selector";
@@ -149,5 +153,50 @@ public static class GameScene
         c.AddTransition("DropIn", "Shown").AfterExitTime();
         c.AddTransition("Shown", "DropOut").When(MapController.DROP_OUT);
         return c;
+    }
+
+    // ---- the reshuffle's bottle ------------------------------------------------------------------
+
+    /// <summary>Where the bottle stands while the pieces are in it: above the board, in board units.</summary>
+    public static readonly Vector3 BOTTLE_SHOWUP = new(0f, 8.1f, -2f);
+    /// <summary>Where it waits the rest of the time: off the right of the screen.</summary>
+    public static readonly Vector3 BOTTLE_ORIGIN = new(9f, 8.1f, -2f);
+
+    /// <summary>
+    /// A glass of the light cell picture with a lid of the frame's top piece. A piece rises behind the
+    /// glass (order 3) and, from the mouth on, drops in front of it and under the lid and rim (order 9).
+    /// </summary>
+    static NoMoreMoveBottle Bottle(Runtime runtime, Node board)
+    {
+        var art = BoardArt.For(runtime);
+        var root = new Node(board, "NoMoreMoveBottle");
+        var bottle = root.AddComponent<NoMoreMoveBottle>();
+        bottle.originPoint = new Node(root, "OriginPoint") { localPosition = BOTTLE_ORIGIN };
+        bottle.showupPoint = new Node(root, "ShowupPoint") { localPosition = BOTTLE_SHOWUP };
+
+        var bottleBase = new Node(root, "BottleBase") { localPosition = BOTTLE_ORIGIN };
+        bottle.bottleBase = bottleBase;
+        BottlePart(bottleBase, "Glass", art.Get(BoardArt.CELLS + "cell_base_light"), new Vector3(0f, 0f, 0f), new Vector3(1.1f, 1.5f, 1f), 3);
+        bottle.coverMask = BottlePart(bottleBase, "CoverMask", art.Get(BoardArt.CELLS + "cell_base"), new Vector3(0f, 0f, -0.1f), new Vector3(1.1f, 1.5f, 1f), 10);
+        var top = art.FramePiece("border_top");
+        bottle.closedTop = BottlePart(bottleBase, "ClosedTop", top, new Vector3(0f, 1.05f, -0.1f), new Vector3(0.7f, 0.5f, 1f), 9);
+        bottle.openedTop = BottlePart(bottleBase, "OpenedTop", art.Get(EffectTemplates.EFFECTS + "ring"), new Vector3(0f, 1.0f, -0.1f), new Vector3(0.55f, 0.2f, 1f), 9);
+        bottle.bottleCap = BottlePart(bottleBase, "BottleCap", top, new Vector3(0.8f, 1.35f, -0.1f), new Vector3(0.7f, 0.5f, 1f), 9);
+        bottle.bottleCap.localEulerAngles = new Vector3(0f, 0f, -35f);
+        bottle.topPoint = new Node(bottleBase, "TopPoint") { localPosition = new Vector3(0f, 1.2f, -0.2f) };
+        bottle.bottomPoint = new Node(bottleBase, "BottomPoint") { localPosition = new Vector3(0f, -0.5f, -0.2f) };
+        bottle.openedTop.SetActive(false);
+        bottle.bottleCap.SetActive(false);
+        return bottle;
+    }
+
+    static Node BottlePart(Node parent, string name, Sprite sprite, Vector3 at, Vector3 scale, int order)
+    {
+        var n = new Node(parent, name) { localPosition = at, localScale = scale };
+        var r = n.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = GameConsts.LAYER_FORGROUND;
+        r.sortingOrder = order;
+        return n;
     }
 }
