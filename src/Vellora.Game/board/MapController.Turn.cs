@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellora.Effects;
 using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Tiles;

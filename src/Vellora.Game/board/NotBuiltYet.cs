@@ -8,17 +8,15 @@ using Vellora.Level;
 //
 // Two kinds of shape:
 //  - Components reached through a singleton or a configured field (popups, HUD, combo praise, tutorial,
-//    promotion client and ads, lightning manager). Nothing creates them, so the singleton or
+//    promotion client and ads). Nothing creates them, so the singleton or
 //    field stays empty and every caller skips them; their members throw should one be called anyway.
-//  - Effects called directly (the special gems' own effects, the combinations of two specials). They
+//  - Effects called directly (the combinations of two specials). They
 //    run in play, so each only writes "not built yet: " and what was asked for to the debug log and
 //    does nothing else: no piece is cleared and no time is waited for it.
 //
 // Missing:
-//   Vellora.Tiles:   VerticalLightningGem.Activate, HorizontalLightningGem.Activate, BombGem.Activate,
-//                    CombineMagicXNormal.Active (the magic gem's colour strike), CombineMagicXMagic,
-//                    CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb, CombineLightningXLightning,
-//                    LighningManager, Mud (its once-per-turn mark)
+//   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
+//                    CombineLightningXLightning, Mud (its once-per-turn mark)
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
 //   Vellora.Promo:   PelkoLib with its settings records
@@ -45,28 +43,6 @@ namespace Vellora.Board
 
 namespace Vellora.Tiles
 {
-    public static class VerticalLightningGem
-    {
-        public static void Activate(Grid grid) => NotBuiltYet.Reached(grid?.runtime, "VerticalLightningGem.Activate");
-    }
-
-    public static class HorizontalLightningGem
-    {
-        public static void Activate(Grid grid) => NotBuiltYet.Reached(grid?.runtime, "HorizontalLightningGem.Activate");
-    }
-
-    public static class BombGem
-    {
-        public static void Activate(Grid grid, bool specialEffect) =>
-            NotBuiltYet.Reached(grid?.runtime, specialEffect ? "BombGem.Activate(special)" : "BombGem.Activate");
-    }
-
-    public static class CombineMagicXNormal
-    {
-        public static void Active(MapController mapController, Tile magicTile, TileData.TileColor color) =>
-            NotBuiltYet.Reached(mapController?.runtime, "CombineMagicXNormal.Active(" + color + ")");
-    }
-
     public static class CombineMagicXMagic
     {
         public static void Active(MapController mapController, Tile magicTile1, Tile magicTile2) =>
@@ -113,13 +89,6 @@ namespace Vellora.Tiles
     {
         /// <summary>Mud spreads once per turn; the turn engine clears the mark as a turn closes.</summary>
         public static bool ConvertedThisTurn;
-    }
-
-    public sealed class LighningManager : Component
-    {
-        public static LighningManager instance;
-
-        public TileData.TileColor lastLighningColor = TileData.TileColor.NONE;
     }
 }
 

@@ -28,9 +28,8 @@ public sealed class TileKindSteps
 /// Not wired yet, so they behave as kinds without steps (drawn as nothing, no transform time, no turn-end
 /// step, and a clear that shrinks the piece over 0.3 s):
 ///   TIME_GEM (TimeGem), ICE_BOMB_GEM (IceBombGem), STONE (Stone), MUD (Mud), MONSTER (Monster),
-///   TREASURE (Treasure), LIGHTNING_GEM_VERTICAL (VerticalLightningGem),
-///   LIGHTNING_GEM_HORIZONTAL (HorizontalLightningGem), BOMB_GEM (BombGem), MAGIC_GEM (MagicGem).
-/// When they come: TIME_GEM, LIGHTNING_GEM_VERTICAL and TREASURE take <see cref="TileKindSteps.clearTakesDefaultTime"/>.
+///   TREASURE (Treasure).
+/// When they come: TIME_GEM and TREASURE take <see cref="TileKindSteps.clearTakesDefaultTime"/>.
 /// </summary>
 public static class TileKindTable
 {
@@ -43,6 +42,31 @@ public static class TileKindTable
             TransformProcess = NormalGem.TransformProcess,
             OnUpgrade = NormalGem.OnUpgrade,
             OnClear = NormalGem.OnClear,
+        },
+        [TileData.TileType.LIGHTNING_GEM_VERTICAL] = new TileKindSteps
+        {
+            UpdateGraphic = VerticalLightningGem.UpdateGraphic,
+            TransformProcess = VerticalLightningGem.TransformProcess,
+            OnClear = VerticalLightningGem.OnClear,
+            clearTakesDefaultTime = true,
+        },
+        [TileData.TileType.LIGHTNING_GEM_HORIZONTAL] = new TileKindSteps
+        {
+            UpdateGraphic = HorizontalLightningGem.UpdateGraphic,
+            TransformProcess = HorizontalLightningGem.TransformProcess,
+            OnClear = HorizontalLightningGem.OnClear,
+        },
+        [TileData.TileType.BOMB_GEM] = new TileKindSteps
+        {
+            UpdateGraphic = BombGem.UpdateGraphic,
+            TransformProcess = BombGem.TransformProcess,
+            OnClear = BombGem.OnClear,
+        },
+        [TileData.TileType.MAGIC_GEM] = new TileKindSteps
+        {
+            UpdateGraphic = MagicGem.UpdateGraphic,
+            TransformProcess = MagicGem.TransformProcess,
+            OnClear = MagicGem.OnClear,
         },
     };
 

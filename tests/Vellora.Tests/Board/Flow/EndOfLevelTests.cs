@@ -116,8 +116,9 @@ public class EndOfLevelTests
         Assert.False(gc.finalTryFlag);
         Assert.True(game.RunUntil(() => gc.finalTryFlag, 20f));
 
-        Assert.Equal(1, game.Reached("HorizontalLightningGem.Activate"));
-        Assert.Equal(1, game.Reached("BombGem.Activate"));
+        // Both fired (what they clear may line up into more specials, which fire as well).
+        Assert.Contains("sfx_elec", game.mixer.Played);
+        Assert.Contains("sfx_bomb", game.mixer.Played);
         Assert.Equal(0, game.SpecialsOnBoard());
     }
 

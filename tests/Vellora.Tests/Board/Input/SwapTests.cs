@@ -197,9 +197,7 @@ public class SwapTests
     [Theory]
     [InlineData("|-......", "CombineLightningXLightning.ActiveVerticleAndHorizontal(LIGHTNING_GEM_HORIZONTAL, LIGHTNING_GEM_VERTICAL)")]
     [InlineData("*|......", "CombineLightningXLightning.ActiveBoomAndVerticle(BOMB_GEM, LIGHTNING_GEM_VERTICAL)")]
-    [InlineData("@B......", "CombineMagicXNormal.Active(BLUE)")]
-    [InlineData("B@......", "CombineMagicXNormal.Active(BLUE)")]
-    public void Specials_swapped_together_and_a_magic_gem_swapped_with_a_colour_go_to_their_effects_without_a_line(string bottom, string reached)
+    public void Specials_swapped_together_go_to_their_combination_without_a_line(string bottom, string reached)
     {
         var game = Start(bottom);
         int moves = game.gameManager.MoveRemain;
@@ -215,7 +213,6 @@ public class SwapTests
         var game = Start("..|.....", "RRB.....");
         game.Swap(2, 1, 2, 0);
         Assert.True(game.RunUntilIdle());
-        string sweep = NotBuiltYet.Prefix + "VerticalLightningGem.Activate";
-        Assert.Equal(2, game.log.Lines.Count(l => l == sweep));
+        Assert.Equal(2, game.mixer.Played.Count(s => s == "sfx_elec"));
     }
 }

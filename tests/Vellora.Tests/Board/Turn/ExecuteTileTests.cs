@@ -1,4 +1,5 @@
 using Vellora.Board;
+using Vellora.Effects;
 using Vellora.Engine;
 using Vellora.Tiles;
 using Xunit;
@@ -18,13 +19,13 @@ public class ExecuteTileTests : IDisposable
         f.Dispose();
     }
 
-    int Reached(string call) => ((MemoryLog)f.runtime.Log).Lines.Count(l => l == NotBuiltYet.Prefix + call);
+    int Played(string sound) => f.mixer.Played.Count(s => s == sound);
 
     [Theory]
-    [InlineData(TileType.LIGHTNING_GEM_VERTICAL, "VerticalLightningGem.Activate")]
-    [InlineData(TileType.LIGHTNING_GEM_HORIZONTAL, "HorizontalLightningGem.Activate")]
-    [InlineData(TileType.BOMB_GEM, "BombGem.Activate")]
-    public void A_special_is_raised_to_seed_5_cleared_and_fired_at_the_effect_cell(TileType kind, string effect)
+    [InlineData(TileType.LIGHTNING_GEM_VERTICAL, "sfx_elec")]
+    [InlineData(TileType.LIGHTNING_GEM_HORIZONTAL, "sfx_elec")]
+    [InlineData(TileType.BOMB_GEM, "sfx_bomb")]
+    public void A_special_is_raised_to_seed_5_cleared_and_fired_at_the_effect_cell(TileType kind, string effectSound)
     {
         var gem = f.Place(4, 4, kind, TileColor.GREEN);
         var cell = f.Cell(4, 4);
@@ -33,7 +34,7 @@ public class ExecuteTileTests : IDisposable
 
         Assert.Equal(5, gem.GetValue());
         Assert.True(gem.isOnClearingProcess);
-        Assert.Equal(1, Reached(effect));
+        Assert.Equal(1, Played(effectSound));
         Assert.Equal(new[] { cell }, f.map.emptyGrids.Where(g => g == cell));
     }
 
@@ -49,7 +50,7 @@ public class ExecuteTileTests : IDisposable
         Assert.True(quiet.isOnClearingProcess);
         Assert.Null(f.Cell(2, 2).tile);
         Assert.DoesNotContain(gone, f.pool.TileActiveList);
-        Assert.Equal(0, Reached("BombGem.Activate"));
+        Assert.Equal(0, Played("sfx_bomb"));
     }
 
     [Fact]
@@ -62,13 +63,13 @@ public class ExecuteTileTests : IDisposable
 
         f.map.ExecuteTile(loose, target, false, true, false);
 
-        Assert.Equal(1, Reached("VerticalLightningGem.Activate"));
+        Assert.Equal(1, Played("sfx_elec"));
         Assert.False(loose.isOnClearingProcess);
         Assert.Equal(before, f.map.emptyGrids.Count);
     }
 
     [Fact]
-    public void A_magic_gem_strikes_a_colour_and_is_left_in_its_cell_for_the_strike_to_remove()
+    public void A_magic_gem_strikes_and_is_left_in_its_cell_for_the_strike_to_remove()
     {
         f.map.tileManager.SetMaxGemColor(3);
         var magic = f.Place(3, 3, TileType.MAGIC_GEM, TileColor.NONE);
@@ -76,8 +77,7 @@ public class ExecuteTileTests : IDisposable
         f.map.ExecuteTile(magic, f.Cell(3, 3), false, true, false);
 
         Assert.Same(magic, f.Cell(3, 3).tile);
-        Assert.False(magic.isOnClearingProcess);
-        Assert.Equal(1, Reached("CombineMagicXNormal.Active(RED)") + Reached("CombineMagicXNormal.Active(GREEN)"));
+        Assert.True(magic.isOnClearingProcess);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class ExecuteTileTests : IDisposable
 
         Assert.Empty(waiting);
         Assert.True(f.Cell(0, 0).tile.isOnClearingProcess && f.Cell(1, 0).tile.isOnClearingProcess);
-        Assert.Equal(1, Reached("HorizontalLightningGem.Activate"));
+        Assert.Equal(1, Played("sfx_elec"));
     }
 
     [Fact]

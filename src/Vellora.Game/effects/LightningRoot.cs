@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Numerics;
+using Vellora.Board;
+using Vellora.Engine;
+using Vellora.Engine.Routines;
+using Vellora.Engine.Tweening;
+using Vellora.Level;
+using Vellora.Shell;
+using Vellora.Tiles;
+
+namespace Vellora.Effects;
+
+/// <summary>
+/// The core of one colour strike: a glow on the magic gem that sends a bolt to each target in turn, and
+/// a second later strikes them all (or, for the magic combinations, has already turned them into
+/// specials). It lives on the pooled "LightningRoot" object for the length of one strike.
+/// </summary>
+public sealed class LightningRoot : Component
+{
+    public const string CORE_EFFECT = "MagicGemEffect";
+    public const string LINE_EFFECT = "LightningLine";
+    public const float CORE_SCALE = 0.8f;
+    /// <summary>From the last bolt to the strike.</summary>
+    public const float STRIKE_DELAY = 1f;
+    /// <summary>How long the core plays its "blow" before it goes back.</summary>
+    public const float CORE_BLOW_TIME = 1.25f;
+    /// <summary>From a bolt's arrival to the target's change of kind in the magic combinations.</summary>
+    public const float CONVERT_DELAY = 0.25f;
+    /// <summary>Part of the caller's wait beyond the bolts themselves.</summary>
+    public const float EXTRA_WAIT = 0.75f;
+
+    /// <summary>Seconds a bolt takes to reach its target.</summary>
+    public float lightningMoveTime = 0.5f;
+    /// <summary>Seconds between two bolts.</summary>
+    public float timeBetweenLightning = 0.1f;
+    public List<Node> targetPoints = new();
+    public List<Node> lightningEffects = new();
+
+    internal bool fromPool;
+
+    readonly List<Tile> targets = new();
+    readonly List<TweenHandle> shakes = new();
+    readonly List<Node> shaken = new();
+    readonly List<Vector3> restPositions = new();
+
+    /// <summary>
+    /// Starts the strike on the targets that are still at rest; returns the seconds the caller must wait.
+    /// With no target left the magic gem only goes, after its clear.
+    /// </summary>
+    public float CreateLightningEffect(MapController mapController, Tile magicTile, List<Tile> coloredTiles,
+        Vector3 rootPostion, TileData.TileColor color, CombineType combineType, Action onStruck)
+    {
+        targets.Clear();
+        foreach (var t in coloredTiles)
+            if (IsStrikable(t)) targets.Add(t);
+            else if (t != null) ForgetTarget(t);
+
+        if (magicTile != null)
+        {
+            var p = magicTile.node.localPosition;
+            magicTile.node.localPosition = new Vector3(p.X, p.Y, -1f);
+        }
+        node.position = rootPostion;
+
+        if (targets.Count == 0)
+        {
+            // Everything it aimed at moved away or went: the gem still goes, as a strike on an empty colour.
+            LighningManager.instance?.OnStrikeEnded();
+            Finish();
+            float t = MagicGem.ClearAndRemove(magicTile);
+            if (onStruck != null) runtime.Tweens.DelayedCall(t, onStruck);
+            return t;
+        }
+
+        float wait = targets.Count * timeBetweenLightning + lightningMoveTime + EXTRA_WAIT;
+        runtime.Routines.Start(Sequence(mapController, magicTile, rootPostion, combineType, onStruck), this);
+        return wait;
+    }
+
+    static bool IsStrikable(Tile t) => t != null && t.grid != null && !t.isMoving && !t.isOnClearingProcess;
+
+    static void ForgetTarget(Tile t)
+    {
+        t.isOnLighningProcess = false;
+        t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
+    }
+
+    IEnumerator Sequence(MapController mapController, Tile magicTile, Vector3 rootPostion, CombineType combineType, Action onStruck)
+    {
+        var pool = ObjectManager.Instance;
+        var core = pool?.GetBundleEffect(CORE_EFFECT, true);
+        if (core != null)
+        {
+            core.SetParent(node.Parent);
+            core.position = rootPostion;
+            core.localScale = new Vector3(CORE_SCALE, CORE_SCALE, 1f);
+            core.GetComponent<Engine.Animation.Animator>()?.Play("loop");
+        }
+
+        var between = Wait.Seconds(timeBetweenLightning);
+        var lineStart = new Vector3(rootPostion.X, rootPostion.Y, 0f);
+        foreach (var target in targets)
+        {
+            if (!IsStrikable(target)) continue;
+            var point = new Node(node, "TargetPoint") { position = rootPostion };
+            targetPoints.Add(point);
+            runtime.Tweens.Move(point, target.node.position, lightningMoveTime).SetEase(Ease.InOutQuart);
+
+            var line = pool?.GetBundleEffect(LINE_EFFECT, true);
+            LighningEffect beam = null;
+            if (line != null)
+            {
+                line.SetParent(node);
+                line.position = rootPostion;
+                beam = line.GetComponent<LighningEffect>() ?? line.AddComponent<LighningEffect>();
+                beam.target = point;
+                beam.SetStartPosition(lineStart);
+                beam.lineRenderer.enabled = false;
+                lightningEffects.Add(line);
+            }
+
+            var struck = target;
+            runtime.Tweens.DelayedCall(lightningMoveTime, () => StartShaking(struck), this);
+            runtime.Routines.Start(Convert(struck, combineType), this);
+
+            yield return null;
+            if (beam != null)
+            {
+                beam.Aim();
+                beam.lineRenderer.enabled = true;
+            }
+            yield return between;
+        }
+
+        yield return Wait.Seconds(STRIKE_DELAY);
+
+        if (core != null)
+        {
+            core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
+            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () => pool?.ReturnBundleEffect(core));
+        }
+        StopShaking();
+        foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
+        lightningEffects.Clear();
+        foreach (var p in targetPoints) p.Destroy();
+        targetPoints.Clear();
+
+        if (combineType == CombineType.XNormal)
+        {
+            foreach (var target in targets)
+            {
+                if (!target.isOnLighningProcess) continue;
+                target.isOnLighningProcess = false;
+                // One that started to fall or was cleared meanwhile is not struck a second time.
+                if (!IsStrikable(target))
+                {
+                    target.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
+                    continue;
+                }
+                target.SetValue(1);
+                mapController.ExecuteTile(target, target.grid, false, true, false);
+            }
+        }
+        targets.Clear();
+
+        LighningManager.instance?.OnStrikeEnded();
+        MagicGem.ClearAndRemove(magicTile);
+        onStruck?.Invoke();
+        Finish();
+    }
+
+    IEnumerator Convert(Tile target, CombineType combineType)
+    {
+        yield return Wait.Seconds(lightningMoveTime + CONVERT_DELAY);
+        if (combineType == CombineType.XNormal || target.grid == null || target.isOnClearingProcess) yield break;
+        var kind = combineType == CombineType.XBomb
+            ? TileData.TileType.BOMB_GEM
+            : runtime.Random.Range(0, 2) == 0 ? TileData.TileType.LIGHTNING_GEM_VERTICAL : TileData.TileType.LIGHTNING_GEM_HORIZONTAL;
+        target.SetTileProperties(kind, target.tileData.tileColor, target.tileData.tileHealth);
+        AudioController.PlaySFX("sfx_makeprop");
+    }
+
+    void StartShaking(Tile target)
+    {
+        if (!target.isOnLighningProcess || target.grid == null) return;
+        shaken.Add(target.node);
+        restPositions.Add(target.node.localPosition);
+        shakes.Add(runtime.Tweens.ShakePosition(target.node, 0.1f, 0.15f, 10, 90f).SetLoops(-1));
+    }
+
+    void StopShaking()
+    {
+        for (int i = 0; i < shakes.Count; i++)
+        {
+            if (!shakes[i].IsActive) continue;
+            shakes[i].Kill();
+            if (!shaken[i].IsDestroyed) shaken[i].localPosition = restPositions[i];
+        }
+        shakes.Clear();
+        shaken.Clear();
+        restPositions.Clear();
+    }
+
+    // Back to the pool, or away when it was made for want of one.
+    void Finish()
+    {
+        if (fromPool && ObjectManager.Instance != null) ObjectManager.Instance.ReturnBundleEffect(node);
+        else if (!fromPool) node.Destroy();
+    }
+}

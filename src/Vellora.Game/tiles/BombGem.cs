@@ -1,0 +1,192 @@
+using System.Numerics;
+using Vellora.Board;
+using Vellora.Effects;
+using Vellora.Engine.Tweening;
+using Vellora.Level;
+using Vellora.Shell;
+
+namespace Vellora.Tiles;
+
+/// <summary>
+/// The gem of an L, T or cross: it blasts the cells around it. The pieces near it are pushed out and hit
+/// a moment later; the ones further off only rock.
+/// </summary>
+public static class BombGem
+{
+    /// <summary>King steps searched for pieces to push or rock.</summary>
+    public static int bombEffectRadius = 3;
+    /// <summary>Board units: the eight neighbours.</summary>
+    public static float normalBombEffectRadius = 1.9f;
+    /// <summary>Board units: the 5 x 5 square (three cells off in a straight line is 3.84, outside).</summary>
+    public static float specialBombEffectRadius = 3.8f;
+    public static float gemMoveTime = 0.25f;
+    public static float gemMoveDistance = 0.75f;
+    public static Vector3 enhancePos = new(-0.348f, -0.16f, -0.5f);
+    public static Vector3 enhanceScale = new(0.3f, 0.3f, 1f);
+
+    public const string CIRCLE_EFFECT = "MagicCircle";
+    public const string RING_EFFECT = "BrightRing";
+    public const string RING_EFFECT_BIG = "BrightRingBig";
+    public const int EFFECT_LAYER_ORDER = 5;
+
+    public static void UpdateGraphic(Tile tile)
+    {
+        tile.SetTileActive(true);
+        tile.SetTileSprite(Tile.SpriteAt(tile.spritesGemB, (int)tile.tileData.tileColor - 1));
+        tile.SetEnhanceRenderPosition(enhancePos);
+        tile.SetEnhanceRenderScale(enhanceScale);
+        tile.RemoveBundleEffect();
+        if (tile.specialEffect != null && !tile.specialEffect.IsDestroyed) return;
+        var circle = ObjectManager.Instance?.GetBundleEffect(CIRCLE_EFFECT, true);
+        if (circle == null) return;
+        circle.SetParent(tile.tileRenderAnim ?? tile.node);
+        circle.localPosition = Vector3.Zero;
+        tile.specialEffect = circle;
+    }
+
+    public static float TransformProcess(Tile tile) => SpecialGemLooks.TRANSFORM_TIME;
+
+    public static float OnClear(Tile tile)
+    {
+        SpecialGemLooks.HideAndScore(tile);
+        SpecialGemLooks.DropSpecialEffect(tile);
+        return Tile.DEFAULT_CLEAR_TIME;
+    }
+
+    /// <summary>Drawn over the board while it is pushed out.</summary>
+    public static void SetToEffectLayer(Tile tile)
+    {
+        tile.SetSortingLayer(GameConsts.LAYER_FORGROUND);
+        tile.SetSortingOrder(EFFECT_LAYER_ORDER);
+    }
+
+    static bool IsResting(Grid g) => g != null && g.tile != null && !g.tile.isMoving && !g.tile.isOnClearingProcess;
+
+    /// <summary>
+    /// The cells with resting pieces reached from grid in up to radius king steps, leaving out those in
+    /// currentNearestGrids; a cell reached by two ways is listed twice.
+    /// </summary>
+    public static List<Grid> GetNearestTiles(List<Grid> currentNearestGrids, Grid grid, int radius)
+    {
+        var found = new List<Grid>();
+        for (int d = 1; d < Grid.DIR_NUM; d++)
+        {
+            if (d == (int)Grid.Direction.CENTER) continue;
+            var n = grid.GetGridInDir((Grid.Direction)d);
+            if (!IsResting(n) || currentNearestGrids.Contains(n)) continue;
+            found.Add(n);
+            if (radius > 1) found.AddRange(GetNearestTiles(found, n, radius - 1));
+        }
+        return found;
+    }
+
+    /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
+    public static void Activate(Grid grid, bool specialEffect)
+    {
+        if (grid == null) return;
+        var gc = GameplayController.instance;
+        if (gc != null) gc.gameInterceptorCount++;
+        var runtime = grid.runtime;
+        var mapController = grid.mapController ?? MapController.instance;
+
+        var candidates = new List<Grid>();
+        for (int d = 1; d < Grid.DIR_NUM; d++)
+        {
+            if (d == (int)Grid.Direction.CENTER) continue;
+            var n = grid.GetGridInDir((Grid.Direction)d);
+            if (!IsResting(n)) continue;
+            candidates.Add(n);
+            candidates.AddRange(GetNearestTiles(candidates, n, bombEffectRadius - 1));
+        }
+
+        float radius = specialEffect ? specialBombEffectRadius : normalBombEffectRadius;
+        var centre = grid.node.position;
+        var hits = new List<Grid>();
+        foreach (var cell in candidates)
+        {
+            var piece = cell.tile;
+            if (piece == null || piece.isOnExplosionEffect) continue;
+            var target = PushTarget(centre, piece.node.position);
+            if (BoardDistance(cell, grid) <= radius && piece.tileData.tileType != TileData.TileType.MONSTER)
+            {
+                if (!piece.isOnBombEffect) PushOut(piece, cell, target);
+                hits.Add(cell);
+                piece.isOnExplosionEffect = true;
+            }
+            else if (!piece.isOnBombEffect && piece.tileData.tileType != TileData.TileType.MUD && !IsFrosted(cell))
+            {
+                Mark(piece);
+                Rock(piece, target);
+            }
+        }
+
+        ShowRing(grid, specialEffect ? RING_EFFECT_BIG : RING_EFFECT);
+        AudioController.PlaySFX("sfx_bomb");
+
+        runtime.Tweens.DelayedCall(gemMoveTime, () => HitAll(mapController, hits, magic: false), mapController);
+        runtime.Tweens.DelayedCall(2f * gemMoveTime, () =>
+        {
+            HitAll(mapController, hits, magic: true);
+            if (gc != null && gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
+        }, mapController);
+    }
+
+    // Nearer pieces are pushed further; a piece standing on the bomb's own spot is not pushed at all.
+    static Vector3 PushTarget(Vector3 bomb, Vector3 piece)
+    {
+        var off = piece - bomb;
+        float d = off.Length();
+        if (d < 1e-4f) return piece;
+        return piece + off / d * (gemMoveDistance / d);
+    }
+
+    static float BoardDistance(Grid a, Grid b) =>
+        new Vector2(a.PositionX - b.PositionX, a.PositionY - b.PositionY).Length() * GameConsts.GRID_SIZE;
+
+    static bool IsFrosted(Grid g) => g.gridData.gridModType == GridData.GridModType.FROSTED_GRID;
+
+    static void Mark(Tile piece)
+    {
+        SetToEffectLayer(piece);
+        piece.isOnBombEffect = true;
+    }
+
+    static void PushOut(Tile piece, Grid cell, Vector3 target)
+    {
+        Mark(piece);
+        var type = piece.tileData.tileType;
+        bool heavy = type is TileData.TileType.STONE or TileData.TileType.MAGIC_GEM or TileData.TileType.TREASURE;
+        bool glides = type is not (TileData.TileType.MAGIC_GEM or TileData.TileType.STONE or TileData.TileType.MUD) && !IsFrosted(cell);
+        var tweens = piece.runtime.Tweens;
+        if (glides) tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad).OnComplete(piece.SetToDefaultLayer);
+        if (heavy) Rock(piece, target);
+        // Mud and frozen pieces stay put; they still get their own drawing back when the others do.
+        if (!glides && !heavy) tweens.DelayedCall(gemMoveTime, () => { if (piece.isOnBombEffect) piece.SetToDefaultLayer(); }, piece.node);
+    }
+
+    static void Rock(Tile piece, Vector3 target) =>
+        piece.runtime.Tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad)
+            .SetLoops(2, LoopType.Yoyo).OnComplete(piece.SetToDefaultLayer);
+
+    static void HitAll(MapController mapController, List<Grid> hits, bool magic)
+    {
+        if (mapController == null) return;
+        foreach (var cell in hits)
+        {
+            var piece = cell.tile;
+            if (piece == null || (piece.tileData.tileType == TileData.TileType.MAGIC_GEM) != magic) continue;
+            piece.isOnExplosionEffect = false;
+            mapController.ExecuteTile(piece, cell, false, false, false);
+        }
+    }
+
+    static void ShowRing(Grid grid, string name)
+    {
+        var ring = ObjectManager.Instance?.GetBundleEffect(name, true);
+        if (ring == null) return;
+        ring.SetParent(grid.node);
+        ring.localPosition = new Vector3(0f, 0f, -1f);
+        // A look that times itself keeps its own life; one that does not goes back after the default life.
+        if (ring.GetComponent<ObjectAutoDestroy>() == null) ring.AddComponent<ObjectAutoDestroy>();
+    }
+}

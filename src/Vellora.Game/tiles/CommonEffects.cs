@@ -1,0 +1,91 @@
+using System.Numerics;
+using Vellora.Board;
+using Vellora.Effects;
+using Vellora.Engine;
+using Vellora.Level;
+using Vellora.Shell;
+
+namespace Vellora.Tiles;
+
+/// <summary>The line sweep of the lightning gems, which the combinations and abilities fire too.</summary>
+public static partial class CommonEffects
+{
+    public const string STRIPE_TRAIL = "StripeTrail_";
+    public const string COMBO_STRIPE_TRAIL = "ComboStripeTrail_";
+    /// <summary>How far the trail flies, in board units: past the far edge from anywhere on the board.</summary>
+    public const float TRAIL_DISTANCE = 10.5f;
+    public const float TRAIL_TIME = 0.525f;
+    public const float SWEEP_START_DELAY = 0.025f;
+    public const float SWEEP_RELEASE_DELAY = 0.03f;
+
+    /// <summary>
+    /// Sweeps from root outwards in one direction to the edge of the board, over holes, hitting each
+    /// resting piece in turn; the board is held until the last hit.
+    /// </summary>
+    public static void ActiveLightningEffectSplash(MapController mapController, Grid root, Grid.Direction direction)
+    {
+        if (root == null || mapController == null) return;
+        var runtime = root.runtime;
+        float m = Grid.GetDropTimeModifierWithDirection(direction);
+        var (dx, dy) = Grid.GetMapStepWithDirection(direction);
+
+        float delay = m * SWEEP_START_DELAY;
+        float lastHit = -1f;
+        int x = root.PositionX + dx, y = root.PositionY + dy;
+        for (; (dx != 0 || dy != 0) && mapController.GetGridAtXY(x, y) is { } cell; x += dx, y += dy)
+        {
+            if (cell.gridData.gridType != GridData.GridType.NORMAL_GRID) continue;
+            delay += m * GameConsts.SPEED_LIGHTNING_PROJECTILE_PER_GRID;
+            var piece = cell.tile;
+            if (piece == null || piece.isMoving || piece.isOnClearingProcess) continue;
+            runtime.Tweens.DelayedCall(delay, () =>
+            {
+                if (piece.isMoving || piece.isOnClearingProcess) return;
+                mapController.ExecuteTile(piece, cell, false, false, false);
+            }, mapController);
+            lastHit = delay;
+        }
+
+        Hold(mapController, lastHit);
+        ShowTrail(root, direction, m);
+    }
+
+    // Holds the board until the latest hit has been made; a sweep with nothing to hit lets go at once.
+    static void Hold(MapController mapController, float lastHit)
+    {
+        var gc = GameplayController.instance;
+        if (gc == null) return;
+        gc.gameInterceptorCount++;
+        if (lastHit < 0f) Release(gc);
+        else mapController.runtime.Tweens.DelayedCall(lastHit, () => Release(gc), mapController);
+    }
+
+    static void Release(GameplayController gc)
+    {
+        gc.SetExecutionDelay(SWEEP_RELEASE_DELAY);
+        if (gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
+    }
+
+    static void ShowTrail(Grid root, Grid.Direction direction, float m)
+    {
+        var piece = root.tile;
+        if (piece == null || piece.ignoreStripeEffect) return;
+        string name = (piece.isComboStripeEffect ? COMBO_STRIPE_TRAIL : STRIPE_TRAIL) + Tile.ColorName(piece.tileData.tileColor);
+        var pool = ObjectManager.Instance;
+        var trail = pool?.GetBundleEffect(name, true);
+        if (trail == null) return;
+
+        var (dx, dy) = Grid.GetMapStepWithDirection(direction);
+        var way = Vector2.Normalize(new Vector2(dx, dy));
+        var from = root.node.position;
+        trail.SetParent(root.node.Parent);
+        trail.position = new Vector3(from.X, from.Y, from.Z - 1f);
+        trail.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(way.Y, way.X) * 180f / MathF.PI);
+        var to = new Vector3(from.X + way.X * TRAIL_DISTANCE, from.Y + way.Y * TRAIL_DISTANCE, from.Z - 2f);
+        root.runtime.Tweens.Move(trail, to, m * TRAIL_TIME).OnComplete(() =>
+        {
+            // The board may have been collected meanwhile, trail and all.
+            if (pool.BundleEffectActiveList.Contains(trail)) pool.ReturnBundleEffect(trail);
+        });
+    }
+}

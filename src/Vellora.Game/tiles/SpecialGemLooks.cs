@@ -1,0 +1,48 @@
+using Vellora.Board;
+using Vellora.Level;
+using Vellora.Shell;
+
+namespace Vellora.Tiles;
+
+/// <summary>What the special gems share in their looks and their clear.</summary>
+public static class SpecialGemLooks
+{
+    /// <summary>A piece just turned special cannot be matched for this long.</summary>
+    public const float TRANSFORM_TIME = 0.1f;
+    public const string GEM_BREAK_PREFIX = "gem_break_";
+
+    /// <summary>A bomb's circle does not outlive the bomb when the piece becomes another kind.</summary>
+    public static void DropSpecialEffect(Tile tile)
+    {
+        if (tile.specialEffect == null) return;
+        var fx = tile.specialEffect;
+        tile.specialEffect = null;
+        if (fx.IsDestroyed) return;
+        if (ObjectManager.Instance != null && ObjectManager.Instance.BundleEffectActiveList.Contains(fx)) ObjectManager.Instance.ReturnBundleEffect(fx);
+        else fx.Destroy();
+    }
+
+    /// <summary>Hides the piece and its badge and scores it at no less than a fired special's worth.</summary>
+    public static void HideAndScore(Tile tile)
+    {
+        tile.SetTileActive(false);
+        tile.SetTileEnhanceActive(false);
+        tile.SetValue(MapController.SPECIAL_FIRE_VALUE);
+        GameplayController.instance?.IncreasePoint(tile.GetValue(), tile.node.position, GameConsts.DISPLAY_POINT_BUBBLE);
+    }
+
+    /// <summary>The frame-animated break of a gem of this colour ("gem_break_3" for blue), where the piece is.</summary>
+    public static void PlayGemBreak(Tile tile)
+    {
+        var fx = ObjectManager.Instance?.GetSpriteEffect();
+        if (fx == null) return;
+        fx.node.SetParent(tile.node.Parent);
+        fx.node.position = tile.node.position + new System.Numerics.Vector3(0f, 0f, GameConsts.EFFECT_LOCAL_Z);
+        fx.ActiveEffect(GEM_BREAK_PREFIX + ((int)tile.tileData.tileColor).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Nothing in the effect sends it back by itself; the board's collection stops this call with the rest.
+        tile.runtime.Tweens.DelayedCall(Tile.DEFAULT_CLEAR_TIME, () =>
+        {
+            if (ObjectManager.Instance != null && ObjectManager.Instance.SpriteEffectActiveList.Contains(fx)) fx.Dispose();
+        });
+    }
+}
