@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellora.Board;
+using Vellora.Engine.Random;
 using Vellora.Engine.Rendering;
 using Vellora.Level;
 using Vellora.Shell;
@@ -41,6 +42,7 @@ public sealed partial class HeadlessGame
         // A level already running hands everything back first, as leaving the scene would.
         ObjectManager.CollectEverything();
         random.Reseed(seed);
+        visualRandom.Reseed(SeededRandom.VisualSeed(seed));
         if (!gameSceneRegistered)
         {
             GameScene.Register(runtime);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellora.Engine;
 using Vellora.Engine.Audio;
 using Vellora.Engine.Input;
+using Vellora.Engine.Random;
 using Vellora.Engine.Storage;
 
 namespace Vellora.Headless;
@@ -23,14 +24,19 @@ public sealed partial class HeadlessGame
     /// <summary>The runtime's random source; every level start seeds it afresh.</summary>
     public ReseedableRandom random { get; }
 
+    /// <summary>The runtime's looks-only source, seeded afresh with <see cref="random"/> from the same seed.</summary>
+    public ReseedableRandom visualRandom { get; }
+
     public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null)
     {
         mixer = new SilentMixer();
         log = new MemoryLog(logLine);
         random = new ReseedableRandom(seed);
+        visualRandom = new ReseedableRandom(SeededRandom.VisualSeed(seed));
         runtime = new Runtime(new RuntimeOptions
         {
             Random = random,
+            VisualRandom = visualRandom,
             Audio = mixer,
             Log = log,
             Prefs = prefs ?? new MemoryPreferenceStore(),
@@ -41,7 +47,27 @@ public sealed partial class HeadlessGame
     /// <summary>Seconds of game time run so far.</summary>
     public float time => runtime.Time.time;
 
-    public void Step() => runtime.RunFrame(FrameSeconds);
+    /// <summary>When set, <see cref="Step"/> adds what each frame allocates to <see cref="frameBytes"/>.</summary>
+    public bool countFrameBytes;
+
+    /// <summary>Bytes allocated inside frames (not by the caller between them) since counting was switched on.</summary>
+    public long frameBytes;
+
+    /// <summary>Frames run since counting was switched on.</summary>
+    public long countedFrames;
+
+    public void Step()
+    {
+        if (!countFrameBytes)
+        {
+            runtime.RunFrame(FrameSeconds);
+            return;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.RunFrame(FrameSeconds);
+        frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        countedFrames++;
+    }
 
     public void RunFrames(int frames)
     {

@@ -40,6 +40,12 @@ public sealed class Runtime
     public TweenManager Tweens { get; }
     public RoutineRunner Routines { get; }
     public IRandomSource Random { get; }
+    /// <summary>
+    /// Draws that only change how something looks (particles, camera and piece shakes). They have a source
+    /// of their own so that retouching an effect cannot change which pieces a seed brings: the board's
+    /// rules draw from <see cref="Random"/> alone.
+    /// </summary>
+    public IRandomSource VisualRandom { get; }
     public InputState Input { get; } = new();
     public IResources Resources { get; }
     public IPreferenceStore Prefs { get; }
@@ -76,6 +82,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Log = options.Log ?? new MemoryLog();
         Random = options.Random ?? new SeededRandom(options.Seed);
+        VisualRandom = options.VisualRandom ?? new SeededRandom(SeededRandom.VisualSeed(options.Seed));
         Resources = options.Resources ?? new ContentResources(ContentResources.FindContentRoot());
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Switches = options.Switches ?? new MemoryBoolStore();
@@ -291,6 +298,8 @@ public sealed class RuntimeOptions
     public int Seed { get; set; }
     public ILog? Log { get; set; }
     public IRandomSource? Random { get; set; }
+    /// <summary>The source for looks only; by default seeded from <see cref="Seed"/>, apart from the game's.</summary>
+    public IRandomSource? VisualRandom { get; set; }
     public IResources? Resources { get; set; }
     public IPreferenceStore? Prefs { get; set; }
     public IBoolStore? Switches { get; set; }

@@ -16,6 +16,12 @@ public sealed class SeededRandom : IRandomSource
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>
+    /// The seed of the looks-only source that goes with a game seed: fixed by it, so a replay looks the
+    /// same too, yet a stream of its own.
+    /// </summary>
+    public static int VisualSeed(int gameSeed) => unchecked((int)((uint)gameSeed * 0x9E3779B1u ^ 0x5EEDF00Du));
+
     static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

@@ -71,7 +71,7 @@ public sealed class Camera : Component
     {
         if (duration <= 0f || vibrato <= 0) { StopShake(); return; }
         if (shakeKeys.Length < vibrato) shakeKeys = new Vector3[vibrato];
-        ShakePattern.Draw(runtime.Random, shakeKeys, vibrato, strength, randomness);
+        ShakePattern.Draw(runtime.VisualRandom, shakeKeys, vibrato, strength, randomness);
         shakeVibrations = vibrato;
         shakeStart = runtime.Time.timeAsDouble;
         shakeDuration = duration;

@@ -103,7 +103,7 @@ public sealed class ParticleEmitter : Renderer
             toWorld = node.WorldMatrix;
             baseAngle += node.eulerAngles.Z;
         }
-        var random = runtime.Random;
+        var random = runtime.VisualRandom;
         for (int k = 0; k < count && alive < particles.Length; k++)
         {
             ref var p = ref particles[alive++];

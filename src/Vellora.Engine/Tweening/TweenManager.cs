@@ -211,7 +211,7 @@ public sealed class TweenManager
         if (!t.IsLive) return;
         if (!complete) { t.killed = true; return; }
         // A node destroyed under the tween gets no last value, but the completion still runs.
-        if (!t.IsOrphaned()) t.JumpToEnd(runtime.Random);
+        if (!t.IsOrphaned()) t.JumpToEnd(runtime.VisualRandom);
         Complete(t);
     }
 
@@ -257,7 +257,7 @@ public sealed class TweenManager
                 dt = Math.Max(0, -t.delayLeft);
                 t.delayLeft = 0;
             }
-            t.Begin(runtime.Random);
+            t.Begin(runtime.VisualRandom);
         }
         t.elapsed += dt;
         t.loopTime += dt;
@@ -276,7 +276,7 @@ public sealed class TweenManager
             t.completedLoops++;
             t.onStepComplete?.Invoke();
             if (!t.IsLive) return;
-            t.NextRound(runtime.Random);
+            t.NextRound(runtime.VisualRandom);
             // A round of no length ends once an update, or an endless loop of it would never let go.
             if (t.duration <= 0f) { t.loopTime = 0; return; }
             t.loopTime = Math.Max(0, t.loopTime - t.duration);
