@@ -31,6 +31,14 @@ if (args.Length > 0 && args[0] == "speed")
         $"  whole level {gameSeconds:0.0} game s in {whole.Elapsed.TotalSeconds:0.000} wall s = {gameSeconds / whole.Elapsed.TotalSeconds:N0}x real time"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  play only   {playSeconds:0.0} game s in {play.Elapsed.TotalSeconds:0.000} wall s = {playSeconds / play.Elapsed.TotalSeconds:N0}x real time"));
+    // One more level, now warm, with the frames' own allocations counted (the bot's choosing is outside them).
+    var probe = LevelRun.Start(seed);
+    int fills = (probe.map?.tileSpawner as Vellora.Board.TileSpawnerGravity)?.lastFillRuns ?? 0;
+    probe.countFrameBytes = true;
+    LevelRun.Play(probe, seed);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  play frames allocate {probe.frameBytes} bytes in {probe.countedFrames} frames = {(double)probe.frameBytes / Math.Max(1, probe.countedFrames):0.0} bytes per frame"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the first board took {fills} fills"));
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(LevelRun).Assembly).Run(args);

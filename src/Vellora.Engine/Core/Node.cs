@@ -162,15 +162,42 @@ public sealed class Node
         if (now == activeInHierarchyCached && now == wasActive) return;
         activeInHierarchyCached = now;
         if (wasActive && !now) deactivations++;
-        if (now != wasActive)
+        if (now != wasActive && components.Count > 0)
         {
-            foreach (var c in components.ToArray()) RefreshEnabled(c);
+            var list = Borrow(components, out int count);
+            try { for (int i = 0; i < count; i++) RefreshEnabled(list[i]); }
+            finally { GiveBack(list, count); }
         }
-        foreach (var child in children.ToArray())
+        if (children.Count > 0)
         {
-            bool childWas = child.activeInHierarchyCached;
-            child.RefreshActive(childWas);
+            var list = Borrow(children, out int count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var child = list[i];
+                    child.RefreshActive(child.activeInHierarchyCached);
+                }
+            }
+            finally { GiveBack(list, count); }
         }
+    }
+
+    // The hooks run from a walk over components or children may add or remove some: the walk goes over
+    // the list as it stood, as over a copy, but the copy is borrowed. Pooled objects are switched on and
+    // off many times a second, and a fresh array each time would be garbage each time.
+    static T[] Borrow<T>(List<T> from, out int count)
+    {
+        count = from.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        from.CopyTo(copy);
+        return copy;
+    }
+
+    static void GiveBack<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     /// <summary>Brings a component's awake/enable/disable calls in line with its node and flag.</summary>
@@ -274,8 +301,18 @@ public sealed class Node
     public void Destroy()
     {
         if (destroyed) return;
-        foreach (var child in children.ToArray()) child.Destroy();
-        foreach (var c in components.ToArray()) RemoveComponent(c);
+        if (children.Count > 0)
+        {
+            var kids = Borrow(children, out int count);
+            try { for (int i = 0; i < count; i++) kids[i].Destroy(); }
+            finally { GiveBack(kids, count); }
+        }
+        if (components.Count > 0)
+        {
+            var own = Borrow(components, out int count);
+            try { for (int i = 0; i < count; i++) RemoveComponent(own[i]); }
+            finally { GiveBack(own, count); }
+        }
         destroyed = true;
         if (parent != null) parent.children.Remove(this);
         else ownerScene?.RemoveRoot(this);
