@@ -48,7 +48,8 @@ public partial class MapController
             PlayDropIn(noMoreMoveMessage, halfLive, () => gc?.Freeze(false));
         }
 
-        float pourAt = duration + halfLive;
+        // Without a bottle the pieces move once the message has gone.
+        float pourAt = 2 * duration + halfLive;
         var bottle = noMoreMoveBottle;
         if (bottle != null)
         {

@@ -184,6 +184,28 @@ public class NoMoreMoveTests
         Assert.All(map.GridList.Where(g => g.isGemContainer), g => Assert.Same(g, g.tile.grid));
     }
 
+    [Fact]
+    public void Without_a_bottle_in_the_scene_the_pieces_glide_straight_to_their_new_cells()
+    {
+        var game = Start(Map(Pieces));
+        var map = game.map;
+        var gc = game.gameplay;
+        map.noMoreMoveBottle = null;
+        var before = PiecesByCell(map).Values.ToHashSet();
+
+        Assert.True(game.RunUntil(() => Held(game), 2f));
+        float t0 = game.time;
+        Assert.True(game.RunUntil(() => !Held(game), 4f));
+        Assert.InRange(game.time - t0, 2 * D + L / 2f, 2 * D + L / 2f + 0.6f);
+        Assert.True(game.RunUntilIdle(5f));
+
+        Assert.Equal(before, PiecesByCell(map).Values.ToHashSet());
+        Assert.True(map.mapConditionChecker.CheckAvailableMove());
+        Assert.All(map.GridList.Where(g => g.tile != null), g => Assert.Equal(0f, g.tile.node.localPosition.X, 3));
+        Assert.False(gc.isCheckValiableMove);
+        Assert.InRange(gc.helpDelay, 3.6f, GameConsts.TIME_DELAY_BEFORE_SHOWING_HELP);
+    }
+
     public static IEnumerable<object[]> Hopeless() => new[]
     {
         // Stones between every two gems: the gems are shuffled, but no arrangement has a move.
