@@ -1,5 +1,4 @@
 using Vellora.Board;
-using Vellora.Engine.Random;
 using Vellora.Level;
 
 namespace Vellora.Headless;
@@ -22,15 +21,13 @@ public sealed class BotPlayer
     /// <summary>Game seconds run after the level is decided, so that its result is stored.</summary>
     public float resultSeconds = ResultSeconds;
 
-    readonly SeededRandom draws;
-    readonly SwapEvaluator evaluator = new();
-    readonly List<BotMove> legal = new();
+    readonly BotMoveChooser chooser;
 
     public BotPlayer(HeadlessGame game, BotStrategy strategy, int seed = 0)
     {
         this.game = game;
         this.strategy = strategy;
-        draws = new SeededRandom(seed);
+        chooser = new BotMoveChooser(strategy, seed);
     }
 
     /// <summary>
@@ -103,40 +100,13 @@ public sealed class BotPlayer
 
     static readonly string ColourStrikeNotBuilt = NotBuiltYet.Prefix + "CombineMagicXNormal.Active";
 
-    // A level whose goals are met is decided at the game's next idle test; a player would wait for it too.
     bool ReadyOrEnded()
     {
         var gc = game.gameplay;
         if (gc == null) return false;
-        if (gc.isGameEnded) return true;
-        return game.IsIdle() && game.IsInputEnabled() && !game.map!.isObjectiveFinished;
+        return gc.isGameEnded || BoardWatch.IsWaitingForMove(game.runtime);
     }
 
     /// <summary>The next swap by the bot's strategy, or none when the board offers no move.</summary>
-    public BotMove? ChooseMove()
-    {
-        var map = game.map;
-        if (map == null) return null;
-        if (strategy == BotStrategy.First)
-        {
-            if (map.mapConditionChecker == null || !map.mapConditionChecker.CheckAvailableMove()) return null;
-            var from = map.moveHintItem;
-            var to = map.swappedGrid;
-            if (from == null || to == null) return null;
-            return new BotMove(from.PositionX, from.PositionY, to.PositionX, to.PositionY);
-        }
-
-        evaluator.LegalSwaps(map, legal);
-        if (legal.Count == 0) return null;
-        if (strategy == BotStrategy.Random) return legal[draws.Range(0, legal.Count)];
-
-        var best = legal[0];
-        int bestScore = int.MinValue;
-        foreach (var m in legal)
-        {
-            int s = evaluator.ImmediateScore(map, m);
-            if (s > bestScore) { best = m; bestScore = s; }
-        }
-        return best;
-    }
+    public BotMove? ChooseMove() => chooser.ChooseMove(game.map);
 }

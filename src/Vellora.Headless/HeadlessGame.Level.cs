@@ -17,8 +17,6 @@ public sealed partial class HeadlessGame
     /// <summary>The level id a map given as text is played and stored under.</summary>
     public const int DefaultLevelId = 1;
 
-    bool gameSceneRegistered;
-
     public MapController? map => MapController.instance;
     public GameplayController? gameplay => GameplayController.instance;
     public GameManager gameManager => GameManager.Instance;
@@ -39,21 +37,9 @@ public sealed partial class HeadlessGame
 
     HeadlessGame Start(int mode, int levelId, int seed, MapData? given)
     {
-        // A level already running hands everything back first, as leaving the scene would.
-        ObjectManager.CollectEverything();
         random.Reseed(seed);
         visualRandom.Reseed(SeededRandom.VisualSeed(seed));
-        if (!gameSceneRegistered)
-        {
-            GameScene.Register(runtime);
-            gameSceneRegistered = true;
-        }
-        GameManager.Bind(runtime);
-        var levels = LevelsManager.Instance ?? LevelsManager.Create(runtime);
-        levels.SelectLevel(mode, levelId);
-
-        GameScene.mapOverride = given;
-        runtime.Scenes.Load(GameScene.SceneName);
+        LevelLauncher.Start(runtime, mode, levelId, given);
         if (!RunUntil(IsReadyForInput, StartSeconds))
             throw new InvalidOperationException(
                 $"the level (mode {mode}, id {levelId}, seed {seed}) did not get to take input within {StartSeconds} s\n{BoardText()}");
@@ -64,29 +50,10 @@ public sealed partial class HeadlessGame
     public bool IsReadyForInput() => IsInputEnabled() && IsIdle() && BoardFilled();
 
     /// <summary>Touches reach the board this frame (the gameplay controller's own condition).</summary>
-    public bool IsInputEnabled()
-    {
-        var gc = gameplay;
-        return gc != null && gc.IsStablized() && gc.enableSwap;
-    }
+    public bool IsInputEnabled() => BoardWatch.IsInputEnabled();
 
-    /// <summary>
-    /// The board has settled: no processing phase open, no swap under way, nothing moving, no effect
-    /// holding the game and no drop-in message showing.
-    /// </summary>
-    public bool IsIdle()
-    {
-        var mc = map;
-        var gc = gameplay;
-        if (mc == null || gc == null) return false;
-        if (mc.isProcessing || mc.isSwapping || mc.isPopupShowing || mc.processingGrids.Count > 0) return false;
-        if (gc.gameInterceptorCount > 0 || gc.isGameFreezed) return false;
-        if (mc.gameInputControl is InputControlMatch3 { swapsInFlight: > 0 }) return false;
-        if (!runtime.Input.isIdle) return false;
-        foreach (var g in mc.GridList)
-            if (g.tile != null && (g.tile.isMoving || g.tile.isOnClearingProcess || g.tile.isTransforming)) return false;
-        return true;
-    }
+    /// <summary>The board has settled (see <see cref="BoardWatch.IsIdle"/>).</summary>
+    public bool IsIdle() => BoardWatch.IsIdle(runtime);
 
     bool BoardFilled()
     {

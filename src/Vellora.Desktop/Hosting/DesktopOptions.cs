@@ -1,6 +1,6 @@
 namespace Vellora.Desktop.Hosting;
 
-/// <summary>How the bot plays when asked to (kept until the gameplay scene can take it).</summary>
+/// <summary>Whether the bot plays in the window, and how it picks its swaps.</summary>
 public enum AutoplayMode { None, First, Greedy, Random }
 
 /// <summary>A level named on the command line: mode 0 is Challenge, 1 is Arcade; ids count from 1.</summary>

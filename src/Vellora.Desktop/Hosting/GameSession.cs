@@ -5,6 +5,7 @@ using Vellora.Engine.Ports;
 using Vellora.Engine.Random;
 using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
+using Vellora.Level;
 using Vellora.Shell;
 
 namespace Vellora.Desktop.Hosting;
@@ -25,13 +26,48 @@ public sealed class GameSession : IDisposable
     public DesktopLog log { get; }
     public Runtime runtime { get; }
     public string startScene { get; }
+    /// <summary>The level the gameplay scene starts on, when the run starts in it.</summary>
+    public LevelChoice? level { get; }
+    /// <summary>The seed of the game's random source for this run.</summary>
+    public int seed { get; }
 
-    GameSession(DesktopOptions options, DesktopLog log, Runtime runtime, string startScene)
+    GameSession(DesktopOptions options, DesktopLog log, Runtime runtime, int seed, string startScene, LevelChoice? level)
     {
+        this.seed = seed;
         this.options = options;
         this.log = log;
         this.runtime = runtime;
         this.startScene = startScene;
+        this.level = level;
+    }
+
+    /// <summary>
+    /// The scene the run starts in and, for the gameplay scene, its level: --level names one, and the
+    /// gameplay scene asked for by name plays level 1 of Challenge. Returns why the run cannot start, or null.
+    /// </summary>
+    public static string? ChooseStart(DesktopOptions options, Runtime runtime, out string scene, out LevelChoice? level)
+    {
+        scene = options.scene ?? StartupScene.SceneName;
+        level = null;
+        if (!runtime.Scenes.IsRegistered(scene)) return $"--scene: no scene named '{scene}'";
+        if (options.level is LevelChoice asked)
+        {
+            if (options.scene != null && options.scene != GameScene.SceneName)
+                return $"--level plays in {GameScene.SceneName}; it cannot go with --scene {options.scene}";
+            if (!LevelLauncher.IsShipped(runtime.Resources, asked.mode, asked.levelId))
+                return $"--level {asked}: no such level is shipped (no map {MapSerializer.GetMapDir(asked.mode, GameManager.WorldOf(asked.levelId), GameManager.LevelOf(asked.levelId))})";
+            scene = GameScene.SceneName;
+            level = asked;
+        }
+        else if (scene == GameScene.SceneName) level = new LevelChoice(LevelChoice.Challenge, 1);
+        return null;
+    }
+
+    /// <summary>Loads the first scene: the chosen level through the level manager, or the scene by name.</summary>
+    public void Start()
+    {
+        if (level is LevelChoice l) LevelLauncher.Start(runtime, l.mode, l.levelId);
+        else runtime.Scenes.Load(startScene);
     }
 
     /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
@@ -55,24 +91,18 @@ public sealed class GameSession : IDisposable
         });
 
         StartupScene.Register(runtime);
-        string start = StartupScene.SceneName;
-        if (options.scene != null)
+        GameScene.Register(runtime);
+        if (ChooseStart(options, runtime, out var start, out var level) is string problem)
         {
-            if (!runtime.Scenes.IsRegistered(options.scene))
-            {
-                log.Debug($"--scene: no scene named '{options.scene}'");
-                error.WriteLine($"--scene: no scene named '{options.scene}'");
-                log.Dispose();
-                return null;
-            }
-            start = options.scene;
+            log.Debug(problem);
+            error.WriteLine(problem);
+            log.Dispose();
+            return null;
         }
-        if (options.level is LevelChoice level)
-            log.Debug($"--level {level}: levels are not playable yet; showing the start-up scene");
-        if (options.autoplay != AutoplayMode.None)
-            log.Debug($"--autoplay {options.autoplay.ToString().ToLowerInvariant()}: the bot cannot play yet; it is kept for the gameplay scene");
+        if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
+        if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
-        return new GameSession(options, log, runtime, start);
+        return new GameSession(options, log, runtime, seed, start, level);
     }
 
     public void Dispose()

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Vellora.Desktop.Autoplay;
 using Vellora.Desktop.Diagnostics;
 using Vellora.Desktop.Input;
 using Vellora.Desktop.Rendering;
 using Vellora.Engine;
 using Vellora.Engine.Rendering;
+using Vellora.Headless;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Vellora.Desktop.Hosting;
@@ -32,6 +34,7 @@ public sealed class VelloraGame : Game
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
     readonly FrameStats? stats;
+    readonly WindowBot? bot;
     readonly Stopwatch frameClock = new();
     readonly DateTime launchedAt;
 
@@ -58,6 +61,9 @@ public sealed class VelloraGame : Game
         log = session.log;
         drawFrame = DrawFrame;
         if (options.stats) stats = new FrameStats();
+        if (options.autoplay != AutoplayMode.None)
+            bot = new WindowBot(runtime, ToStrategy(options.autoplay), session.seed ^ BotSeedSalt,
+                options.isScreenshotRun ? 0f : WindowBot.WatchablePauseSeconds);
         using (var self = Process.GetCurrentProcess()) launchedAt = self.StartTime;
 
         var size = InitialWindowSize(options.isScreenshotRun);
@@ -76,6 +82,17 @@ public sealed class VelloraGame : Game
         Window.Title = "Vellora";
         Window.AllowUserResizing = true;
     }
+
+    // The bot's own draws (the random strategy) come from a source of their own, so that autoplay never
+    // shifts the game's sequence for a seed.
+    const int BotSeedSalt = 0xB07;
+
+    static BotStrategy ToStrategy(AutoplayMode mode) => mode switch
+    {
+        AutoplayMode.First => BotStrategy.First,
+        AutoplayMode.Greedy => BotStrategy.Greedy,
+        _ => BotStrategy.Random,
+    };
 
     static Point InitialWindowSize(bool screenshot)
     {
@@ -98,7 +115,7 @@ public sealed class VelloraGame : Game
         textures = new TextureCache(GraphicsDevice, log);
         text = LoadFont();
         renderer = new DrawListRenderer(GraphicsDevice, textures, text);
-        runtime.Scenes.Load(session.startScene);
+        session.Start();
         frameClock.Start();
     }
 
@@ -137,6 +154,7 @@ public sealed class VelloraGame : Game
 
         long start = Stopwatch.GetTimestamp();
         drawCallbackMs = 0;
+        bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
         double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         stats?.AddFrame(frameMs - drawCallbackMs, drawCallbackMs + presentMs);

@@ -47,6 +47,7 @@ public static class GameScene
     {
         var cameraNode = new Node(runtime, "Main Camera") { tag = Camera.MainCameraTag };
         cameraNode.AddComponent<Camera>().orthographicSize = CAMERA_SIZE;
+        BackgroundManager.Create(cameraNode.GetComponent<Camera>());
 
         new Node(runtime, "ObjectManager").AddComponent<ObjectManager>();
         new Node(runtime, "LighningManager").AddComponent<Vellora.Effects.LighningManager>();

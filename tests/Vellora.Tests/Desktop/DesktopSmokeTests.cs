@@ -67,6 +67,78 @@ public class DesktopSmokeTests
         Assert.True(pictures[0].AsSpan().SequenceEqual(pictures[1]), "two runs with one seed drew different pictures");
     }
 
+    [SkippableFact]
+    public void A_level_named_on_the_command_line_is_drawn_framed_over_a_background_with_its_gems()
+    {
+        var xvfbRun = RequireXvfbRun();
+
+        var dataDir = Directory.CreateTempSubdirectory("vellora-level-").FullName;
+        var shot = Path.Combine(dataDir, "level.png");
+        var run = RunDesktop(xvfbRun, "--data-dir", dataDir, "--level", "challenge:1", "--screenshot", shot, "--frames", "200", "--seed", "3");
+
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.output}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((480, 800), (image.Width, image.Height));
+
+        // Above the board: the background, not the camera's black.
+        int black = 0, strip = image.Width * 100;
+        double light = 0;
+        for (int i = 0; i < strip; i++)
+        {
+            byte r = image.Data[i * 4], g = image.Data[i * 4 + 1], b = image.Data[i * 4 + 2];
+            if (r + g + b < 12) black++;
+            light += 0.299 * r + 0.587 * g + 0.114 * b;
+        }
+        Assert.True(black < strip / 100, $"{black} of {strip} pixels above the board are black: no background");
+        Assert.True(light / strip > 12, $"the top of the picture is almost black (mean light {light / strip:0.0})");
+
+        // On the board: the five colours of the level's gems, each over many pieces.
+        var counts = GemHues(image, 40, 150, 440, 650);
+        var report = string.Join(", ", counts.Select(c => $"{c.Key} {c.Value}"));
+        Assert.True(counts.Count(c => c.Value >= GemColourPixels) >= 5, $"gem colours on the board: {report}");
+    }
+
+    // A gem covers about 1,500 strongly coloured pixels, and level 1 starts with a dozen or more of each colour.
+    const int GemColourPixels = 6000;
+
+    /// <summary>Strongly coloured pixels of the rectangle, counted by the hue band of each gem colour.</summary>
+    static Dictionary<string, int> GemHues(ImageResult image, int left, int top, int right, int bottom)
+    {
+        var counts = new Dictionary<string, int>();
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                float r = image.Data[i] / 255f, g = image.Data[i + 1] / 255f, b = image.Data[i + 2] / 255f;
+                float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b));
+                if (max < 0.35f || max - min < 0.4f * max) continue;
+                float d = max - min;
+                float hue = max == r ? 60f * (((g - b) / d + 6f) % 6f) : max == g ? 60f * ((b - r) / d + 2f) : 60f * ((r - g) / d + 4f);
+                string band = hue switch
+                {
+                    < 15f or >= 330f => "red",
+                    < 40f => "orange",
+                    < 70f => "yellow",
+                    >= 85f and < 170f => "green",
+                    >= 195f and < 250f => "blue",
+                    _ => "other",
+                };
+                counts[band] = counts.GetValueOrDefault(band) + 1;
+            }
+        }
+        counts.Remove("other");
+        return counts;
+    }
+
+    [Fact]
+    public void A_level_that_is_not_shipped_exits_with_code_2_and_says_so()
+    {
+        var run = RunDesktop(null, "--level", "challenge:6", "--data-dir", Directory.CreateTempSubdirectory("vellora-nolevel-").FullName);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("--level challenge:6: no such level is shipped", run.output);
+    }
+
     // The title's letters cover several thousand bright pixels; the rest of the top half (gem facets) a few hundred.
     const int TitlePixels = 2000;
 

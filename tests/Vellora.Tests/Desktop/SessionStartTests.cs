@@ -1,0 +1,53 @@
+#nullable enable
+using Vellora.Desktop.Hosting;
+using Vellora.Engine;
+using Vellora.Shell;
+using Xunit;
+
+namespace Vellora.Tests.Desktop;
+
+/// <summary>Which scene and level the command line starts the window in, and which runs it refuses.</summary>
+public class SessionStartTests
+{
+    static Runtime Scenes()
+    {
+        var runtime = new Runtime();
+        StartupScene.Register(runtime);
+        GameScene.Register(runtime);
+        return runtime;
+    }
+
+    static DesktopOptions Options(string? scene, string? level) => new()
+    {
+        dataDir = "/unused",
+        scene = scene,
+        level = level == null ? null : LevelChoice.TryParse(level, out var l, out _) ? l : throw new ArgumentException(level),
+    };
+
+    [Theory]
+    [InlineData(null, null, "StartupScene", null)]
+    [InlineData("GameScene", null, "GameScene", "challenge:1")]
+    [InlineData(null, "challenge:1", "GameScene", "challenge:1")]
+    [InlineData(null, "challenge:5", "GameScene", "challenge:5")]
+    [InlineData("GameScene", "challenge:3", "GameScene", "challenge:3")]
+    public void A_run_starts_in_the_scene_and_on_the_level_it_names(string? scene, string? level, string startScene, string? startLevel)
+    {
+        var problem = GameSession.ChooseStart(Options(scene, level), Scenes(), out var chosenScene, out var chosenLevel);
+        Assert.Null(problem);
+        Assert.Equal(startScene, chosenScene);
+        Assert.Equal(startLevel, chosenLevel?.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, "challenge:6", "no such level is shipped (no map ChallengeMaps/map1-6)")]
+    [InlineData(null, "challenge:41", "no map ChallengeMaps/map2-1")]
+    [InlineData(null, "arcade:1", "no map ArcadeMaps/map1-1")]
+    [InlineData("StartupScene", "challenge:1", "cannot go with --scene StartupScene")]
+    [InlineData("NoSuchScene", null, "no scene named 'NoSuchScene'")]
+    public void A_level_or_scene_the_game_does_not_have_is_refused_with_its_reason(string? scene, string? level, string reason)
+    {
+        var problem = GameSession.ChooseStart(Options(scene, level), Scenes(), out _, out _);
+        Assert.NotNull(problem);
+        Assert.Contains(reason, problem);
+    }
+}
