@@ -1,0 +1,98 @@
+using Vellora.Effects;
+using Vellora.Headless;
+using Vellora.Level;
+using Xunit;
+
+namespace Vellora.Tests.Tiles.Special;
+
+/// <summary>The magic gem's colour strike, through a real swap and fired by other effects.</summary>
+public class MagicGemTests
+{
+    // Reds apart from each other, one of them frozen, and a wildcard that a red strike must leave.
+    static SpecialBoard Board() => new SpecialBoard(
+            "......R.", "........", "..R.....", "........", "....R...", "........", ".....R..", "........", "........", "@R......")
+        .Frost(4, 5, 1)
+        .Piece(7, 3, TileData.TileType.NORMAL_GEM, TileData.TileColor.WILDCARD, 1);
+
+    static bool NoMagicOnBoard(HeadlessGame game) =>
+        !game.map.GridList.Any(g => g.tile is { tileData.tileType: TileData.TileType.MAGIC_GEM });
+
+    [Fact]
+    public void A_magic_gem_swapped_with_a_red_gem_clears_every_red_outside_frost_and_then_itself()
+    {
+        var game = Board().Start();
+        var magic = game.TileAt(0, 0);
+        var lightning = LighningManager.instance;
+        var hits = new Hits(game);
+        int score = game.gameManager.Point;
+
+        game.Swap(0, 0, 1, 0);
+        Assert.True(game.RunUntil(() => lightning.countLighningInProcess > 0, 2f));
+        Assert.Equal(TileData.TileColor.RED, lightning.lastLighningColor);
+        Assert.Equal(1, game.map.dimCounter);
+        Assert.True(game.RunUntil(() => lightning.countLighningInProcess == 0, 5f));
+
+        // The swapped red now stands in the magic gem's first cell; the gem itself is going.
+        var expected = new HashSet<(int, int)> { (0, 0), (1, 0), (5, 3), (2, 7), (6, 9) };
+        Assert.Equal(expected.OrderBy(c => c), hits.All().OrderBy(c => c));
+        Assert.Equal(TileData.TileColor.NONE, lightning.lastLighningColor);
+
+        Assert.True(game.RunUntilIdle());
+        // Gone from the board (the pool may have lent the piece out again as something else).
+        Assert.False(magic.grid != null && magic.tileData.tileType == TileData.TileType.MAGIC_GEM);
+        Assert.Equal(1, game.map.GetGridAtXY(4, 5).gridData.gridModData);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
+        Assert.Equal(0, game.map.dimCounter);
+        Assert.True(game.gameManager.Point > score);
+    }
+
+    [Fact]
+    public void The_strike_holds_the_board_until_its_targets_are_hit_however_many_there_are()
+    {
+        // Half the board is red: more bolts than the promised wait allows for.
+        var rows = Enumerable.Range(0, GameConsts.MAP_HEIGHT).Select(y => y % 2 == 0 ? "R.R.R.R." : ".R.R.R.R").ToArray();
+        rows[GameConsts.MAP_HEIGHT - 1] = "@.R.R.R.";
+        var game = new SpecialBoard(rows).Start();
+        var magic = game.TileAt(0, 0);
+        var reds = game.map.GridList.Select(g => g.tile).Where(t => t is { tileData.tileColor: TileData.TileColor.RED }).ToList();
+        Assert.Equal(39, reds.Count);
+
+        game.map.ActiveMagicEffect(magic, TileData.TileColor.RED);
+        Assert.Equal(1, game.gameplay.gameInterceptorCount);
+        Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 10f));
+        Assert.All(reds, t => Assert.True(t.isOnClearingProcess || t.grid == null));
+        Assert.True(game.RunUntilIdle());
+    }
+
+    [Fact]
+    public void A_strike_on_a_colour_not_on_the_board_only_removes_the_magic_gem_and_scores_it()
+    {
+        var game = new SpecialBoard(SpecialBoard.Rows("...@....")).Start();
+        var magic = game.TileAt(3, 0);
+        // The point seed a line of five gives it.
+        magic.SetValue(4);
+        var cell = magic.grid;
+        var hits = new Hits(game);
+        int score = game.gameManager.Point;
+
+        game.map.ActiveMagicEffect(magic, TileData.TileColor.WILDCARD);
+        Assert.Same(magic, cell.tile);
+        Assert.Equal(new[] { (3, 0) }, hits.All());
+        game.RunFor(0.32f);
+        Assert.NotSame(magic, cell.tile);
+        Assert.True(NoMagicOnBoard(game));
+        Assert.True(game.gameManager.Point > score);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
+    }
+
+    [Fact]
+    public void A_level_with_a_magic_gem_left_on_the_board_ends_once_its_moves_are_used_up()
+    {
+        var game = new SpecialBoard(SpecialBoard.Rows("........", "...@....", "........")).Start();
+        game.gameManager.MoveRemain = 0;
+        game.gameplay.quickPopup = 0.1f;
+
+        Assert.True(game.RunUntil(() => game.gameplay.isGameEnded, 60f), game.BoardText());
+        Assert.True(NoMagicOnBoard(game));
+    }
+}
