@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Vellora.Bench;
+using Vellora.Headless;
 
 // `speed [runs]` times whole levels with a stopwatch on one core, for a quick figure; anything else goes
 // to BenchmarkDotNet (for example `--filter *` for every benchmark).
@@ -31,8 +32,25 @@ if (args.Length > 0 && args[0] == "speed")
         $"  whole level {gameSeconds:0.0} game s in {whole.Elapsed.TotalSeconds:0.000} wall s = {gameSeconds / whole.Elapsed.TotalSeconds:N0}x real time"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  play only   {playSeconds:0.0} game s in {play.Elapsed.TotalSeconds:0.000} wall s = {playSeconds / play.Elapsed.TotalSeconds:N0}x real time"));
-    // One more level, now warm, with the frames' own allocations counted (the bot's choosing is outside them).
-    var probe = LevelRun.Start(seed);
+    // The game itself keeps its runtime from level to level: the same levels again in one harness, so
+    // what is made once per runtime (the board art, the scene's registration) is out of the figure.
+    var harness = new HeadlessGame(seed);
+    var again = Stopwatch.StartNew();
+    double againSeconds = 0;
+    for (int i = 0; i < runs; i++)
+    {
+        float before = harness.time;
+        harness.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
+        LevelRun.Play(harness, seed);
+        againSeconds += harness.time - before;
+    }
+    again.Stop();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  level after level in one harness {againSeconds:0.0} game s in {again.Elapsed.TotalSeconds:0.000} wall s = {againSeconds / again.Elapsed.TotalSeconds:N0}x real time"));
+
+    // One more level in the warm harness, whose pools are stocked as in steady play, with the frames' own
+    // allocations counted (the bot's choosing is outside them).
+    var probe = harness.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
     int fills = (probe.map?.tileSpawner as Vellora.Board.TileSpawnerGravity)?.lastFillRuns ?? 0;
     probe.countFrameBytes = true;
     LevelRun.Play(probe, seed);

@@ -80,9 +80,14 @@ public sealed class Node
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
 
-        var worldPos = position;
-        var worldScale = lossyScale;
-        var worldRot = eulerAngles;
+        // The world transform is only needed when it is kept; pooled pieces move without keeping it.
+        Vector3 worldPos = default, worldScale = default, worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldScale = lossyScale;
+            worldRot = eulerAngles;
+        }
         bool wasActive = activeInHierarchy;
 
         if (parent != null) parent.children.Remove(this);
@@ -162,13 +167,23 @@ public sealed class Node
         if (now == activeInHierarchyCached && now == wasActive) return;
         activeInHierarchyCached = now;
         if (wasActive && !now) deactivations++;
-        if (now != wasActive && components.Count > 0)
+        if (now != wasActive)
         {
-            var list = Borrow(components, out int count);
-            try { for (int i = 0; i < count; i++) RefreshEnabled(list[i]); }
-            finally { GiveBack(list, count); }
+            // One component (most nodes) is walked as it stood without a copy.
+            if (components.Count == 1) RefreshEnabled(components[0]);
+            else if (components.Count > 1)
+            {
+                var list = Borrow(components, out int count);
+                try { for (int i = 0; i < count; i++) RefreshEnabled(list[i]); }
+                finally { GiveBack(list, count); }
+            }
         }
-        if (children.Count > 0)
+        if (children.Count == 1)
+        {
+            var only = children[0];
+            only.RefreshActive(only.activeInHierarchyCached);
+        }
+        else if (children.Count > 1)
         {
             var list = Borrow(children, out int count);
             try
