@@ -137,7 +137,10 @@ public sealed class LightningRoot : Component
         if (core != null)
         {
             core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
-            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () => pool?.ReturnBundleEffect(core));
+            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () =>
+            {
+                if (pool != null && pool.BundleEffectActiveList.Contains(core)) pool.ReturnBundleEffect(core);
+            });
         }
         StopShaking();
         foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
