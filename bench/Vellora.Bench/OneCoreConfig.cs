@@ -8,8 +8,10 @@ namespace Vellora.Bench;
 
 /// <summary>
 /// Pins the benchmark process to the first core and adds the game-speed column. One level is one
-/// invocation; on a single core the JIT needs a hundred or so levels before the game's code runs fully
-/// optimised, so the warm-up is long and only what follows it is measured.
+/// invocation. A process started on one core never got the game's code fully optimised by tiered
+/// compilation, even after 150 levels (a warm level took 35 ms there against 10 ms in a process pinned
+/// after its start), so the JIT compiles every method optimised at its first call instead: all of the
+/// compiling then falls in the warm-up, and only optimised code is measured.
 /// </summary>
 public sealed class OneCoreConfig : ManualConfig
 {
@@ -20,6 +22,7 @@ public sealed class OneCoreConfig : ManualConfig
     {
         AddJob(Job.Default.WithAffinity(1).WithGcServer(false).WithGcConcurrent(false)
             .WithInvocationCount(1).WithUnrollFactor(1)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0"))
             .WithWarmupCount(WarmupLevels).WithIterationCount(MeasuredLevels));
         AddColumn(new GameSpeedColumn());
     }
