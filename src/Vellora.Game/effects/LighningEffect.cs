@@ -45,7 +45,8 @@ public sealed class LighningEffect : Component
         }
         if (BeamFrames.Length > 0) lineRenderer.texture = BeamFrames[0];
         lineRenderer.textureMode = LineTextureMode.Stretch;
-        initialBeamOffset = runtime.Random.Range(0f, 5f);
+        // Only how the beam looks: drawn from the looks source, so it cannot change the board a seed makes.
+        initialBeamOffset = runtime.VisualRandom.Range(0f, 5f);
     }
 
     public void SetStartPosition(Vector3 position)
