@@ -42,7 +42,7 @@ public sealed class BotPlayer
         {
             if (!game.RunUntil(ReadyOrEnded, maxSecondsPerMove))
             {
-                result.end = ColourStrikeReached() ? LevelEnd.WaitsOnColourStrike : LevelEnd.NotSettled;
+                result.end = LevelEnd.NotSettled;
                 break;
             }
             if (game.gameplay!.isGameEnded)
@@ -52,13 +52,6 @@ public sealed class BotPlayer
                 break;
             }
             onIdle?.Invoke(result.moves.Count);
-            // Moves used up and the level still open: it is firing its specials first, and a magic gem
-            // that is never removed keeps it open for good.
-            if (IsMoveLimitUsedUp() && ColourStrikeReached())
-            {
-                result.end = LevelEnd.WaitsOnColourStrike;
-                break;
-            }
             if (result.moves.Count >= maxMoves)
             {
                 result.end = LevelEnd.MoveCap;
@@ -86,19 +79,6 @@ public sealed class BotPlayer
         return result;
     }
 
-    bool IsMoveLimitUsedUp() => game.gameManager.LimitType != 0 && game.gameManager.MoveRemain <= 0;
-
-    /// <summary>The game has asked for a magic gem's colour strike, which it does not have yet.</summary>
-    bool ColourStrikeReached()
-    {
-        bool magicLeft = game.map!.GridList.Any(g => g.tile != null && g.tile.tileData.tileType == TileData.TileType.MAGIC_GEM);
-        if (!magicLeft) return false;
-        foreach (var line in game.log.Lines)
-            if (line.StartsWith(ColourStrikeNotBuilt, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
-    static readonly string ColourStrikeNotBuilt = NotBuiltYet.Prefix + "CombineMagicXNormal.Active";
 
     bool ReadyOrEnded()
     {

@@ -13,18 +13,12 @@ public enum LevelEnd
 {
     /// <summary>The game decided the level and stored its result.</summary>
     Decided,
-    /// <summary>The board offered no move; the reshuffle that would follow is not part of the game yet.</summary>
+    /// <summary>The bot found no move to play on a settled board with input on.</summary>
     NoMove,
     /// <summary>The bot's cap on moves for one level was reached.</summary>
     MoveCap,
     /// <summary>The board did not settle, or input did not come back, within the bot's wait for one move.</summary>
     NotSettled,
-    /// <summary>
-    /// The level could not end because it waits on a magic gem's colour strike, which the game does not
-    /// have yet: the gem is never removed, so the sweep of the remaining specials fires it again and
-    /// again, and the level stays open (or the board never settles) with its limit used up.
-    /// </summary>
-    WaitsOnColourStrike,
 }
 
 /// <summary>What one level played by the bot came to.</summary>

@@ -77,8 +77,6 @@ internal static class PlayCommand
         o.WriteLine(result.finalBoard);
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"score {result.score}, stars {result.stars}, result {result.Outcome}, {result.moves.Count} moves, {result.gameSeconds:0.0} game seconds"));
-        if (result.end == LevelEnd.WaitsOnColourStrike)
-            o.WriteLine("the level waits on a magic gem's colour strike, which the game does not have yet: " + BoardInvariants.Diagnose(game));
         if (result.end == LevelEnd.NotSettled) o.WriteLine("the board did not settle: " + BoardInvariants.Diagnose(game));
         return result.end == LevelEnd.NotSettled ? 1 : 0;
     }
