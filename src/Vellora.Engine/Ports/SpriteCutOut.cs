@@ -7,15 +7,24 @@ namespace Vellora.Engine.Ports;
 /// <summary>
 /// The cut-out in plain C# over <see cref="Texture.pixels"/>, the same on every host. Textures that
 /// live in a file (content sprites, whose pixels the engine does not hold) are read through the
-/// image decoder once and kept.
+/// image decoder once per file and kept: every level start loads its backdrop as a new texture of the
+/// same file, and decoding a whole background each time was most of a level's start.
 /// </summary>
 public sealed class SpriteCutOut : ISpriteCutOut
 {
     readonly IImageDecoder decoder;
     // The pixels each destructible texture was made with, for Restore.
     readonly ConditionalWeakTable<Texture, byte[]> originals = new();
-    // File textures already read (stamp shapes are used for every cell).
-    readonly ConditionalWeakTable<Texture, byte[]> filePixels = new();
+    // Files already read, by full path (stamp shapes are used for every cell, backdrops at every level
+    // start). Only ever read from: a destructible gets its own copy.
+    readonly Dictionary<string, DecodedFile> filePixels = new(StringComparer.Ordinal);
+
+    /// <summary>How many files have been run through the decoder so far.</summary>
+    internal int filesDecoded;
+    /// <summary>How many different files are held decoded.</summary>
+    internal int filesHeld => filePixels.Count;
+
+    readonly record struct DecodedFile(int width, int height, byte[] pixels);
 
     public SpriteCutOut(IImageDecoder decoder) { this.decoder = decoder; }
 
@@ -105,12 +114,19 @@ public sealed class SpriteCutOut : ISpriteCutOut
     {
         if (texture.pixels != null) return texture.pixels;
         if (texture.path == null) return null;
-        if (filePixels.TryGetValue(texture, out var cached)) return cached;
-        Texture? decoded;
-        try { decoded = decoder.Decode(File.ReadAllBytes(texture.path), texture.name); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (decoded?.pixels == null || decoded.width != texture.width || decoded.height != texture.height) return null;
-        filePixels.AddOrUpdate(texture, decoded.pixels);
-        return decoded.pixels;
+        string key;
+        try { key = Path.GetFullPath(texture.path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        if (!filePixels.TryGetValue(key, out var file))
+        {
+            Texture? decoded;
+            filesDecoded++;
+            try { decoded = decoder.Decode(File.ReadAllBytes(key), texture.name); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            if (decoded?.pixels == null) return null;
+            file = new DecodedFile(decoded.width, decoded.height, decoded.pixels);
+            filePixels[key] = file;
+        }
+        return file.width == texture.width && file.height == texture.height ? file.pixels : null;
     }
 }

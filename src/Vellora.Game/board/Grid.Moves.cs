@@ -26,79 +26,47 @@ public partial class Grid
         t.moveAction = default;
         if (mapController != null && !mapController.processingGrids.Contains(this)) mapController.processingGrids.Add(this);
 
-        var tweens = runtime.Tweens;
-        var piece = t.node;
         float finishTime = 0f;
 
         switch (finishType)
         {
             case Tile.MoveFinishType.GROW:
                 finishTime = GROW_TIME;
-                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() =>
-                {
-                    t.moveAction = default;
-                    piece.localScale = new Vector3(0f, 0f, 1f);
-                    tweens.Scale(piece, Vector3.One, GROW_TIME);
-                    FinishMoving(false);
-                });
+                t.moveAction = t.MoveToCenterAndGrow(this, TileCenter, time);
                 break;
 
             case Tile.MoveFinishType.BOUNCE:
-                var lean = new Vector3(piece.localPosition.X, 1f, 0f);
+                var lean = new Vector3(t.node.localPosition.X, 1f, 0f);
                 var m = Vector3.Normalize(lean) * GameConsts.TILE_BOUNCE + new Vector3(0f, 0f, GameConsts.TILE_LOCAL_Z);
-                var legs = new[]
-                {
+                t.moveAction = t.MoveToCenterAndBounce(TileCenter, time,
                     new Vector3(m.X * -1.25f, m.Y * -1.5f, GameConsts.TILE_LOCAL_Z),
                     m,
-                    new Vector3(m.X * -0.25f, m.Y * -0.5f, GameConsts.TILE_LOCAL_Z),
-                };
-                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() => Bounce(t, legs, 0));
-                tweens.DelayedCall(time + BounceTime, () => FinishMoving(false), piece);
+                    new Vector3(m.X * -0.25f, m.Y * -0.5f, GameConsts.TILE_LOCAL_Z));
+                // Not part of the piece's move: a later move of the piece leaves this cell's arrival due.
+                runtime.Tweens.DelayedCall(time + BounceTime, fallFinished ??= () => FinishMoving(false), t.node);
                 break;
 
             case Tile.MoveFinishType.NO_ACTION_DIAGONAL:
-                t.moveAction = tweens.LocalMove(piece, TileCenter, time).SetEase(Ease.OutSine).OnComplete(() =>
-                {
-                    t.moveAction = default;
-                    FinishMoving(false);
-                });
+                t.moveAction = t.MoveToCenter(this, TileCenter, time, swapping: false, Ease.OutSine);
                 break;
 
             default:
-                bool swapping = finishType == Tile.MoveFinishType.SWAP;
-                t.moveAction = tweens.LocalMove(piece, TileCenter, time).OnComplete(() =>
-                {
-                    t.moveAction = default;
-                    FinishMoving(swapping);
-                });
+                t.moveAction = t.MoveToCenter(this, TileCenter, time, finishType == Tile.MoveFinishType.SWAP, null);
                 if (touchedGrid) SwapGlow(t, time, unSwap);
                 break;
         }
 
         // A newer move owns the flag: the end of an older one must not clear it under the newer.
         t.moveEndCall.Kill();
-        t.moveEndCall = tweens.DelayedCall(finishTime + time, () =>
-        {
-            t.isMoving = false;
-            t.moveEndCall = default;
-        }, piece);
+        t.moveEndCall = t.CallMoveEnd(finishTime + time);
         return finishTime;
     }
 
-    // Three short ping-pong legs after a fall: down past the centre, up, and a small settle.
-    static float BounceTime => 3 * 2 * GameConsts.TIME_TILE_BOUNE;
+    // Made once per cell: a fall's arrival is due after its bounce.
+    Action fallFinished;
 
-    static void Bounce(Tile t, Vector3[] legs, int leg)
-    {
-        if (leg >= legs.Length)
-        {
-            t.moveAction = default;
-            return;
-        }
-        t.moveAction = t.runtime.Tweens.LocalMove(t.node, legs[leg], GameConsts.TIME_TILE_BOUNE)
-            .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() => Bounce(t, legs, leg + 1));
-    }
+    // Three short ping-pong legs after a fall, each there and back.
+    static float BounceTime => 3 * 2 * GameConsts.TIME_TILE_BOUNE;
 
     // The touched piece of a swap glows, comes to the front and swells for half the move and back.
     static void SwapGlow(Tile t, float time, bool unSwap)
@@ -107,14 +75,7 @@ public partial class Grid
         // A refused swap shows its own glow in place of the plain one.
         if (unSwap) t.SetTileBundleEffect("NoSwitchGlow");
         t.SetSortingOrder(1);
-        t.runtime.Tweens.Scale(t.node, new Vector3(SWAP_GLOW_SCALE, SWAP_GLOW_SCALE, 1f), time * 0.5f)
-            .SetEase(Ease.InOutQuad)
-            .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() =>
-            {
-                t.node.localScale = Vector3.One;
-                t.SetSortingOrder(0);
-            });
+        t.SwellForSwap(time);
     }
 
     /// <summary>The piece has arrived; a fall's arrival is news for the turn engine, a swap's is not.</summary>

@@ -240,8 +240,10 @@ public partial class Grid : Component
 
     public void AffectNearbyGrid()
     {
-        foreach (var dir in GameConsts.DIRECTIONS_TILE_CLEAR_AFFECTING)
-            GetGridInDir(dir)?.OnNearByTileCleared();
+        // Indexed: a foreach over the read-only list would box its enumerator on every clear.
+        var dirs = GameConsts.DIRECTIONS_TILE_CLEAR_AFFECTING;
+        for (int i = 0; i < dirs.Count; i++)
+            GetGridInDir(dirs[i])?.OnNearByTileCleared();
     }
 
     /// <summary>A piece next door was cleared: the frost thaws a layer, or else a sensitive piece feels it.</summary>

@@ -36,6 +36,9 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
         _ => false,
     };
 
+    // Made once: every swap ends this way.
+    Action swapEnded;
+
     /// <summary>Each cell now holds the piece that came from the other; grid1 is the one the player selected.</summary>
     public bool ProcessSwap(Grid grid1, Grid grid2)
     {
@@ -43,7 +46,7 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
 
         mapController.isSwapping = true;
         mapController.runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE + GameConsts.TIME_SWAP_DELAY,
-            () => mapController.isSwapping = false, this);
+            swapEnded ??= () => mapController.isSwapping = false, this);
 
         var gc = GameplayController.instance;
         if (gc != null)

@@ -16,6 +16,8 @@ namespace Vellora.Board;
 public partial class Tile : Component
 {
     public TileData tileData = new();
+    // The record came from a TransformInto caller rather than being the piece's own.
+    bool recordHandedIn;
     /// <summary>Point seed: a cleared piece earns value x <see cref="GameConsts.MULTIPLIER_POINT"/>.</summary>
     public int value = 1;
     public Grid grid;
@@ -124,8 +126,16 @@ public partial class Tile : Component
     /// <summary>Puts the piece back to the blank state the pool hands it out in.</summary>
     public void ResetProperties()
     {
-        // A fresh record: the old one may still be held by whoever transformed the piece into it.
-        tileData = new TileData();
+        // A record handed in by TransformInto may still be held by whoever handed it, so it is left to
+        // them; the piece's own record is blanked in place (pieces are lent many times a second).
+        if (recordHandedIn) tileData = new TileData();
+        else
+        {
+            tileData.tileType = TileData.TileType.NOT_REAL;
+            tileData.tileColor = TileData.TileColor.NONE;
+            tileData.tileHealth = 0;
+        }
+        recordHandedIn = false;
         value = 0;
         combinedTarget = null;
         isColored = isDroppable = isSwappable = isDestroyable = isSensitive = isSpecialActivable = false;
@@ -153,12 +163,13 @@ public partial class Tile : Component
     public void TransformInto(TileData newData)
     {
         tileData = newData;
+        recordHandedIn = true;
         float x = Steps?.TransformProcess?.Invoke(this) ?? 0f;
         SetTileProperties(newData.tileType, newData.tileColor, newData.tileHealth);
         if (x > 0f)
         {
             isTransforming = true;
-            runtime.Tweens.DelayedCall(x, () => isTransforming = false, node);
+            runtime.Tweens.DelayedCall(x, transformEnded ??= () => isTransforming = false, node);
         }
     }
 
@@ -232,7 +243,7 @@ public partial class Tile : Component
         }
 
         if (tileData.tileType == TileData.TileType.MAGIC_GEM) return;
-        runtime.Tweens.DelayedCall(t, FinishClear, node);
+        runtime.Tweens.DelayedCall(t, finishClear ??= FinishClear, node);
     }
 
     public const float COMBINE_TIME = 0.2f;

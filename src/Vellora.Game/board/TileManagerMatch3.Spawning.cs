@@ -17,26 +17,29 @@ public partial class TileManagerMatch3
     public void TileSpawn(Tile tile, TileData data, bool skipQueued)
     {
         var random = tile.runtime.Random;
-        TileData record;
-        if (data != null) record = data;
+        TileData.TileType type;
+        TileData.TileColor color;
+        int health;
+        if (data != null) (type, color, health) = (data.tileType, data.tileColor, data.tileHealth);
         else if (queuedGemList.Count > 0 && !skipQueued)
         {
             var queued = queuedGemList[0];
             queuedGemList.RemoveAt(0);
-            var color = queued.tileColor == TileData.TileColor.RANDOM ? RandomColor(random) : queued.tileColor;
-            record = new TileData(queued.tileType, color, queued.tileHealth);
+            type = queued.tileType;
+            color = queued.tileColor == TileData.TileColor.RANDOM ? RandomColor(random) : queued.tileColor;
+            health = queued.tileHealth;
         }
         else
         {
-            record = new TileData(TileData.TileType.NORMAL_GEM, RandomColor(random), 1);
+            (type, color, health) = (TileData.TileType.NORMAL_GEM, RandomColor(random), 1);
             if (randomTileType.Count > 0 && !skipQueued && random.Range(0f, 100f) < RARE_KIND_PERCENT)
             {
-                record.tileType = randomTileType[random.Range(0, randomTileType.Count)];
-                record.tileHealth = record.tileType == TileData.TileType.ICE_BOMB_GEM ? ICE_BOMB_SPAWN_HEALTH : 1;
+                type = randomTileType[random.Range(0, randomTileType.Count)];
+                health = type == TileData.TileType.ICE_BOMB_GEM ? ICE_BOMB_SPAWN_HEALTH : 1;
             }
         }
 
-        tile.SetTileProperties(record.tileType, record.tileColor, record.tileHealth);
+        tile.SetTileProperties(type, color, health);
         tile.OnCreated();
         OnTileSpawned(tile);
     }
