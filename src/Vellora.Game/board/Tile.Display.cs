@@ -186,4 +186,17 @@ public partial class Tile
     /// <summary>The member name of a colour, as the per-colour effect names spell it ("RED").</summary>
     public static string ColorName(TileData.TileColor color) =>
         Enum.IsDefined(color) ? color.ToString() : ((int)color).ToString(CultureInfo.InvariantCulture);
+
+    // Pooled effects are asked for by name on every clear; building "GemExplosion_RED_v3" each time was
+    // the last string the board made per cleared piece. The game runs on one thread.
+    static readonly Dictionary<(string prefix, TileData.TileColor color, string suffix), string> coloredEffectNames = new();
+
+    /// <summary>prefix + the colour's member name + suffix, built once per combination.</summary>
+    public static string ColoredEffectName(string prefix, TileData.TileColor color, string suffix = "")
+    {
+        var key = (prefix, color, suffix);
+        if (!coloredEffectNames.TryGetValue(key, out var name))
+            coloredEffectNames[key] = name = prefix + ColorName(color) + suffix;
+        return name;
+    }
 }

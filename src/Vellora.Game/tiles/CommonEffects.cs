@@ -70,7 +70,7 @@ public static partial class CommonEffects
     {
         var piece = root.tile;
         if (piece == null || piece.ignoreStripeEffect) return;
-        string name = (piece.isComboStripeEffect ? COMBO_STRIPE_TRAIL : STRIPE_TRAIL) + Tile.ColorName(piece.tileData.tileColor);
+        string name = Tile.ColoredEffectName(piece.isComboStripeEffect ? COMBO_STRIPE_TRAIL : STRIPE_TRAIL, piece.tileData.tileColor);
         var pool = ObjectManager.Instance;
         var trail = pool?.GetBundleEffect(name, true);
         if (trail == null) return;

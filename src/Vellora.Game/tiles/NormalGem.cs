@@ -24,7 +24,7 @@ public static class NormalGem
 
     public static float OnClear(Tile tile)
     {
-        tile.ShowEffectAtTile("GemExplosion_" + Tile.ColorName(tile.tileData.tileColor) + "_v3");
+        tile.ShowEffectAtTile(Tile.ColoredEffectName("GemExplosion_", tile.tileData.tileColor, "_v3"));
         tile.SetTileActive(false);
         tile.SetValue(1);
         GameplayController.instance?.IncreasePoint(tile.GetValue(), tile.node.position, GameConsts.DISPLAY_POINT_BUBBLE);

@@ -13,9 +13,9 @@ public class SteadyPlayAllocationTests
     const int Seed = 1;
 
     // Moving a piece, its bounce, its clear and its return to the pool allocate nothing; what is left
-    // is per swap or per rare event (the swap's message text, the swap's own end call, a pool growing
-    // for the first big cascade), a few hundred bytes a move where every moving piece used to cost some.
-    const double MaxBytesPerFrame = 40;
+    // is per swap or per rare event (the swap's own end call, a stone's chip effect name, a pool growing
+    // for the first big cascade): about 12 bytes a frame over these moves, where every moving piece used to cost some.
+    const double MaxBytesPerFrame = 20;
 
     [Fact]
     public void Frames_of_steady_play_allocate_next_to_nothing_once_warm()
