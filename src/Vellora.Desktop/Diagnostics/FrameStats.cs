@@ -3,28 +3,56 @@ using Vellora.Engine;
 
 namespace Vellora.Desktop.Diagnostics;
 
+/// <summary>What one host frame cost, phase by phase: CPU milliseconds and bytes allocated on the game's thread.</summary>
+public struct FrameSample
+{
+    /// <summary>The game's frame without its drawing step (input, fixed steps, updates, tweens, routines; the bot).</summary>
+    public double updateMs;
+    /// <summary>Building the draw list from the scene graph.</summary>
+    public double buildMs;
+    /// <summary>Handing the draw list to the GPU, into the window (the previous host frame's list).</summary>
+    public double renderMs;
+    /// <summary>Showing the window's picture: a software GL driver paints it here, a GPU only swaps.</summary>
+    public double presentMs;
+    public long updateBytes, buildBytes, renderBytes, presentBytes;
+    public int drawCalls;
+
+    /// <summary>The CPU the frame's drawing costs the game's thread up to the hand-over to the driver.</summary>
+    public readonly double drawMs => buildMs + renderMs;
+}
+
 /// <summary>
-/// Frame timings for --stats: CPU milliseconds of the update (the game's frame without drawing) and of
-/// the draw (building the draw list, drawing it, and showing it in the window), time from launch to the
-/// first picture shown, bytes allocated per frame once warm, and peak resident memory.
+/// Frame timings for --stats: CPU milliseconds of the update and of the draw (building the draw list and
+/// sending it to the GPU), and of each part and of showing the frame, time from launch to the first picture
+/// shown, bytes allocated per frame once warm (in all, and by phase, so an allocation can be found), draw
+/// calls, and peak resident memory.
 /// </summary>
 public sealed class FrameStats
 {
-    public const int WarmupFrames = 60;
+    public const int WarmupFrames = 300;
 
     readonly List<double> updateMs = new(1 << 16);
     readonly List<double> drawMs = new(1 << 16);
+    readonly List<double> buildMs = new(1 << 16);
+    readonly List<double> renderMs = new(1 << 16);
+    readonly List<double> presentMs = new(1 << 16);
+    readonly List<double> drawCalls = new(1 << 16);
     long warmAllocatedStart = -1;
     long warmAllocatedEnd;
     int warmFrames;
+    long updateBytes, buildBytes, renderBytes, presentBytes;
 
     public double? firstFrameSeconds { get; private set; }
     public int frames => updateMs.Count;
 
-    public void AddFrame(double update, double draw)
+    public void AddFrame(in FrameSample s)
     {
-        updateMs.Add(update);
-        drawMs.Add(draw);
+        updateMs.Add(s.updateMs);
+        drawMs.Add(s.drawMs);
+        buildMs.Add(s.buildMs);
+        renderMs.Add(s.renderMs);
+        presentMs.Add(s.presentMs);
+        drawCalls.Add(s.drawCalls);
         // Counted on this thread only: the game, its drawing and its sound calls all run here.
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (updateMs.Count == WarmupFrames) warmAllocatedStart = allocated;
@@ -32,6 +60,10 @@ public sealed class FrameStats
         {
             warmAllocatedEnd = allocated;
             warmFrames = updateMs.Count - WarmupFrames;
+            updateBytes += s.updateBytes;
+            buildBytes += s.buildBytes;
+            renderBytes += s.renderBytes;
+            presentBytes += s.presentBytes;
         }
     }
 
@@ -56,12 +88,26 @@ public sealed class FrameStats
         log.Debug(string.Format(c, "stats: {0} frames", frames));
         log.Debug(string.Format(c, "stats: update ms per frame: median {0:0.000}, p99 {1:0.000}", Percentile(updateMs, 0.5), Percentile(updateMs, 0.99)));
         log.Debug(string.Format(c, "stats: draw ms per frame: median {0:0.000}, p99 {1:0.000}", Percentile(drawMs, 0.5), Percentile(drawMs, 0.99)));
+        log.Debug(string.Format(c, "stats: draw parts, median ms: draw list {0:0.000}, to the GPU {1:0.000}; {3:0} draw calls; showing the frame {2:0.000} (the driver's painting, not counted in draw)",
+            Percentile(buildMs, 0.5), Percentile(renderMs, 0.5), Percentile(presentMs, 0.5), Percentile(drawCalls, 0.5)));
         log.Debug(firstFrameSeconds is double first
             ? string.Format(c, "stats: first frame shown {0:0.000} s after launch", first)
             : "stats: no frame was shown");
-        log.Debug(allocatedPerFrame is double bytes
-            ? string.Format(c, "stats: allocated per frame after {0} warm-up frames: {1:0.0} bytes (over {2} frames)", WarmupFrames, bytes, warmFrames)
-            : string.Format(c, "stats: allocated per frame: run shorter than the {0} warm-up frames", WarmupFrames));
+        if (frames > 0)
+            log.Debug(string.Format(c, "stats: the first frame itself, ms: update {0:0.0}, draw list {1:0.0}, to the GPU {2:0.0}",
+                updateMs[0], buildMs[0], renderMs[0]));
+        if (allocatedPerFrame is double bytes)
+        {
+            log.Debug(string.Format(c, "stats: allocated per frame after {0} warm-up frames: {1:0.0} bytes (over {2} frames)", WarmupFrames, bytes, warmFrames));
+            double n = warmFrames;
+            log.Debug(string.Format(c, "stats: allocated per frame by phase: update {0:0.0}, draw list {1:0.0}, to the GPU {2:0.0}, showing {3:0.0}, the rest of the host loop {4:0.0}",
+                updateBytes / n, buildBytes / n, renderBytes / n, presentBytes / n, bytes - (updateBytes + buildBytes + renderBytes + presentBytes) / n));
+        }
+        else log.Debug(string.Format(c, "stats: allocated per frame: run shorter than the {0} warm-up frames", WarmupFrames));
         log.Debug(string.Format(c, "stats: peak resident memory {0:0.0} MiB", peakResidentBytes / (1024.0 * 1024.0)));
+        var gc = GC.GetGCMemoryInfo();
+        log.Debug(string.Format(c, "stats: managed heap at exit {0:0.0} MiB in use, {1:0.0} MiB committed; {2} collections (gen 0/1/2: {3}/{4}/{5})",
+            GC.GetTotalMemory(false) / (1024.0 * 1024.0), gc.TotalCommittedBytes / (1024.0 * 1024.0),
+            GC.CollectionCount(0), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
     }
 }

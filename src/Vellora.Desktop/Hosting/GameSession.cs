@@ -1,5 +1,7 @@
 using Vellora.Desktop.Audio;
+using Vellora.Desktop.Diagnostics;
 using Vellora.Desktop.Ports;
+using Vellora.Desktop.Rendering;
 using Vellora.Engine;
 using Vellora.Engine.Ports;
 using Vellora.Engine.Random;
@@ -28,6 +30,10 @@ public sealed class GameSession : IDisposable
     public string startScene { get; }
     /// <summary>The level the gameplay scene starts on, when the run starts in it.</summary>
     public LevelChoice? level { get; }
+    /// <summary>The content's pictures, being decoded ahead of the first frame.</summary>
+    public ImagePrefetch? images { get; private init; }
+    /// <summary>When each step of the start-up was reached (reported with --stats).</summary>
+    public StartupTimeline startup { get; private init; } = new();
     /// <summary>The seed of the game's random source for this run.</summary>
     public int seed { get; }
 
@@ -73,11 +79,14 @@ public sealed class GameSession : IDisposable
     /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
     public static GameSession? Create(DesktopOptions options, TextWriter error)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
         var log = new DesktopLog(options.dataDir);
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
 
         var resources = new ContentResources(ContentResources.FindContentRoot());
+        var images = ImagePrefetch.Start(new[] { Path.Combine(resources.root, "Sprites"), Path.Combine(resources.root, "Backgrounds") });
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
@@ -102,7 +111,8 @@ public sealed class GameSession : IDisposable
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
-        return new GameSession(options, log, runtime, seed, start, level);
+        startup.Mark("session");
+        return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
     }
 
     public void Dispose()

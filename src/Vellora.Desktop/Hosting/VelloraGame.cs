@@ -34,11 +34,11 @@ public sealed class VelloraGame : Game
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
     readonly FrameStats? stats;
+    readonly AllocationSampler? allocations;
     readonly WindowBot? bot;
     readonly Stopwatch frameClock = new();
-    readonly DateTime launchedAt;
+    readonly StartupTimeline startup;
 
-    RenderTarget2D? picture;
     TextureCache? textures;
     TextDrawer? text;
     DrawListRenderer? renderer;
@@ -46,9 +46,9 @@ public sealed class VelloraGame : Game
     Point windowedSize;
     bool applyingSize;
     int framesRun;
+    bool firstFrameShown;
     int targetFrameRate;
-    double drawCallbackMs;
-    double presentMs;
+    FrameSample sample;
 
     /// <summary>0 after a normal run or a written screenshot; 1 when the screenshot could not be written.</summary>
     public int exitCode { get; private set; }
@@ -60,11 +60,15 @@ public sealed class VelloraGame : Game
         options = session.options;
         log = session.log;
         drawFrame = DrawFrame;
-        if (options.stats) stats = new FrameStats();
+        if (options.stats)
+        {
+            stats = new FrameStats();
+            allocations = new AllocationSampler();
+        }
         if (options.autoplay != AutoplayMode.None)
             bot = new WindowBot(runtime, ToStrategy(options.autoplay), session.seed ^ BotSeedSalt,
                 options.isScreenshotRun ? 0f : WindowBot.WatchablePauseSeconds);
-        using (var self = Process.GetCurrentProcess()) launchedAt = self.StartTime;
+        startup = session.startup;
 
         var size = InitialWindowSize(options.isScreenshotRun);
         windowedSize = size;
@@ -81,6 +85,7 @@ public sealed class VelloraGame : Game
         IsMouseVisible = true;
         Window.Title = "Vellora";
         Window.AllowUserResizing = true;
+        startup.Mark("game");
     }
 
     // The bot's own draws (the random strategy) come from a source of their own, so that autoplay never
@@ -105,17 +110,19 @@ public sealed class VelloraGame : Game
 
     protected override void Initialize()
     {
+        startup.Mark("window and GL");
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
     protected override void LoadContent()
     {
-        picture = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        textures = new TextureCache(GraphicsDevice, log);
+        textures = new TextureCache(GraphicsDevice, log, session.images);
         text = LoadFont();
         renderer = new DrawListRenderer(GraphicsDevice, textures, text);
+        startup.Mark("renderer and font");
         session.Start();
+        startup.Mark("scene");
         frameClock.Start();
     }
 
@@ -153,12 +160,20 @@ public sealed class VelloraGame : Game
         }
 
         long start = Stopwatch.GetTimestamp();
-        drawCallbackMs = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
-        double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        stats?.AddFrame(frameMs - drawCallbackMs, drawCallbackMs + presentMs);
-        presentMs = 0;
+        if (framesRun == 0) startup.Mark("first frame run");
+        if (stats != null)
+        {
+            sample.updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - sample.buildMs;
+            sample.updateBytes = GC.GetAllocatedBytesForCurrentThread() - allocated - sample.buildBytes;
+            sample.drawCalls = renderer!.Batch.drawCalls;
+            renderer.Batch.drawCalls = 0;
+            stats.AddFrame(sample);
+            sample = default;
+            if (stats.frames == FrameStats.WarmupFrames) allocations!.isRecording = true;
+        }
         framesRun++;
         FollowTargetFrameRate();
 
@@ -170,37 +185,47 @@ public sealed class VelloraGame : Game
         base.Update(gameTime);
     }
 
+    // The game's drawing step only builds the list: it is what the scene graph shows at this point of
+    // the frame, whatever the end-of-frame routines and scene loads do next. MonoGame's draw sends it.
     void DrawFrame(Runtime rt)
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         drawList.Clear();
         DrawListBuilder.Build(rt, drawList);
-        renderer!.Draw(drawList, picture!);
-        drawCallbackMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        sample.buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        sample.buildBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
+    /// <summary>The last built list straight into the window, scaled into its letterbox.</summary>
     protected override void Draw(GameTime gameTime)
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(XnaColor.Black);
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (!box.isEmpty)
-        {
-            var batch = renderer!.Batch;
-            batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
-            var white = XnaColor.White;
-            batch.Quad(picture!,
-                new VertexPositionColorTexture(new Vector3(box.x, box.y, 0), white, new Vector2(0, 0)),
-                new VertexPositionColorTexture(new Vector3(box.x + box.width, box.y, 0), white, new Vector2(1, 0)),
-                new VertexPositionColorTexture(new Vector3(box.x + box.width, box.y + box.height, 0), white, new Vector2(1, 1)),
-                new VertexPositionColorTexture(new Vector3(box.x, box.y + box.height, 0), white, new Vector2(0, 1)));
-            batch.End();
-        }
+        renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         base.Draw(gameTime);
-        presentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (stats is { firstFrameSeconds: null }) stats.FirstFrameShown((DateTime.Now - launchedAt).TotalSeconds);
+        // Counted with the next game frame.
+        sample.renderMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        sample.renderBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>Showing the frame: with a software GL driver, this is where the picture is really painted.</summary>
+    protected override void EndDraw()
+    {
+        long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        base.EndDraw();
+        sample.presentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        sample.presentBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            startup.Mark("first frame");
+            stats?.FirstFrameShown(startup.now);
+            // The first frame took the background it shows; the other ones are only memory now.
+            session.images?.DropLargerThan(TextureCache.AtlasMaxSide);
+        }
     }
 
     void PollInput()
@@ -266,11 +291,14 @@ public sealed class VelloraGame : Game
         applyingSize = false;
     }
 
+    /// <summary>The last frame's list drawn once more, into a 480 x 800 picture of its own, as a PNG.</summary>
     void WriteScreenshot(string file)
     {
         try
         {
-            using (var stream = File.Create(file)) picture!.SaveAsPng(stream, Screen.width, Screen.height);
+            using var picture = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+            renderer!.DrawToPicture(drawList, picture);
+            using (var stream = File.Create(file)) picture.SaveAsPng(stream, Screen.width, Screen.height);
             log.Debug($"screenshot: {file} after {framesRun} frames");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -284,7 +312,10 @@ public sealed class VelloraGame : Game
     public void ReportStats()
     {
         using var self = Process.GetCurrentProcess();
+        if (allocations != null) allocations.isRecording = false;
         stats?.Report(log, self.PeakWorkingSet64);
+        if (stats != null) startup.Report(log);
+        allocations?.Report(log);
     }
 
     protected override void UnloadContent()
@@ -292,7 +323,7 @@ public sealed class VelloraGame : Game
         renderer?.Dispose();
         text?.Dispose();
         textures?.Dispose();
-        picture?.Dispose();
+        allocations?.Dispose();
         base.UnloadContent();
     }
 }

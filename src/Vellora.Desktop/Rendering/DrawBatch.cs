@@ -36,6 +36,9 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
+    /// <summary>Draw calls sent since the counter was last cleared (for --stats).</summary>
+    public int drawCalls;
+
     /// <summary>Starts a batch drawing in pixels of a surface of that size (top-left origin, y down).</summary>
     public void Begin(int width, int height)
     {
@@ -98,6 +101,7 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
         effect.CurrentTechnique.Passes[0].Apply();
         device.SamplerStates[0] = sampler;
         device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, count / 3);
+        drawCalls++;
         count = 0;
     }
 

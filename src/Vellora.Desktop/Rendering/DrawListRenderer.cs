@@ -8,8 +8,9 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Vellora.Desktop.Rendering;
 
 /// <summary>
-/// Draws a built draw list into the 480 x 800 picture, in list order, and nothing else: what the
-/// scene graph holds is what the player sees, exactly as the headless tests saw it.
+/// Draws a built draw list, in list order, and nothing else: what the scene graph holds is what the
+/// player sees, exactly as the headless tests saw it. It goes into the window's letterbox, or into a
+/// 480 x 800 picture for a screenshot.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -31,11 +32,46 @@ public sealed class DrawListRenderer : IDisposable
 
     public DrawBatch Batch => batch;
 
-    public void Draw(DrawList list, RenderTarget2D target)
+    /// <summary>
+    /// Into the window: black bars, and the list scaled into the letterbox by the viewport, so sprites are
+    /// drawn at the window's own resolution and the picture is never copied.
+    /// </summary>
+    public void DrawToWindow(DrawList list, Letterbox box)
+    {
+        device.SetRenderTarget(null);
+        var full = device.Viewport;
+        device.Clear(XnaColor.Black);
+        if (box.isEmpty) return;
+        device.Viewport = new Viewport(box.x, box.y, box.width, box.height);
+        DrawList(list, ClearQuad.Cover);
+        device.Viewport = full;
+    }
+
+    /// <summary>Into a 480 x 800 picture of its own (screenshots).</summary>
+    public void DrawToPicture(DrawList list, RenderTarget2D target)
     {
         device.SetRenderTarget(target);
         device.Clear(ToXna(list.clearColor with { a = 1f }));
-        batch.Begin(target.Width, target.Height);
+        DrawList(list, ClearQuad.None);
+        device.SetRenderTarget(null);
+    }
+
+    enum ClearQuad { None, Cover }
+
+    void DrawList(DrawList list, ClearQuad clear)
+    {
+        batch.Begin(Screen.width, Screen.height);
+        // The window is cleared to black for the bars; the picture's own clear colour is a quad under it all.
+        if (clear == ClearQuad.Cover)
+        {
+            var c = ToXna(list.clearColor with { a = 1f });
+            batch.UseSampler(SamplerState.LinearClamp);
+            batch.Quad(white,
+                new VertexPositionColorTexture(new XnaVector3(0, 0, 0), c, XnaVector2.Zero),
+                new VertexPositionColorTexture(new XnaVector3(Screen.width, 0, 0), c, XnaVector2.Zero),
+                new VertexPositionColorTexture(new XnaVector3(Screen.width, Screen.height, 0), c, XnaVector2.Zero),
+                new VertexPositionColorTexture(new XnaVector3(0, Screen.height, 0), c, XnaVector2.Zero));
+        }
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
@@ -55,55 +91,48 @@ public sealed class DrawListRenderer : IDisposable
         }
         batch.End();
         textures.EndFrame();
-        device.SetRenderTarget(null);
     }
 
     void DrawQuad(in DrawItem item)
     {
-        if (!TextureFor(item, out var tex, out float tw, out float th)) return;
+        if (!TextureFor(item, out var image)) return;
         var color = ToXna(item.color);
-        var tl = Corner(item, 0, color, tw, th);
-        var tr = Corner(item, 1, color, tw, th);
-        var br = Corner(item, 2, color, tw, th);
-        var bl = Corner(item, 3, color, tw, th);
-        batch.Quad(tex, tl, tr, br, bl);
+        var tl = Corner(item, 0, color, image);
+        var tr = Corner(item, 1, color, image);
+        var br = Corner(item, 2, color, image);
+        var bl = Corner(item, 3, color, image);
+        batch.Quad(image.texture, tl, tr, br, bl);
     }
 
     void DrawTriangle(in DrawItem item)
     {
-        if (!TextureFor(item, out var tex, out float tw, out float th)) return;
+        if (!TextureFor(item, out var image)) return;
         var color = ToXna(item.color);
-        batch.Triangle(tex, Vertex(item.v0, item.uv0, color, tw, th), Vertex(item.v1, item.uv1, color, tw, th), Vertex(item.v2, item.uv2, color, tw, th));
+        batch.Triangle(image.texture, Vertex(item.v0, item.uv0, color, image), Vertex(item.v1, item.uv1, color, image), Vertex(item.v2, item.uv2, color, image));
     }
 
-    bool TextureFor(in DrawItem item, out Texture2D tex, out float width, out float height)
+    bool TextureFor(in DrawItem item, out GpuImage image)
     {
         if (item.texture == null)
         {
-            tex = white;
-            // Any texel of the white texture is white; keep them all on it.
-            width = height = float.PositiveInfinity;
+            // Any texel of the white texture is white; the vertices all name its first.
+            image = new GpuImage(white, float.NaN, float.NaN);
         }
-        else
-        {
-            var gpu = textures.Get(item.texture);
-            if (gpu == null) { tex = white; width = height = 0; return false; }
-            tex = gpu;
-            width = gpu.Width;
-            height = gpu.Height;
-        }
+        else if (!textures.Get(item.texture, item.wrap, out image)) return false;
         batch.UseSampler(item.wrap && item.texture != null ? SamplerState.LinearWrap : SamplerState.LinearClamp);
         return true;
     }
 
-    static VertexPositionColorTexture Corner(in DrawItem item, int corner, XnaColor color, float tw, float th)
+    static VertexPositionColorTexture Corner(in DrawItem item, int corner, XnaColor color, in GpuImage image)
     {
         var at = item.GetCorner(corner, out var texel);
-        return Vertex(at, texel, color, tw, th);
+        return Vertex(at, texel, color, image);
     }
 
-    static VertexPositionColorTexture Vertex(System.Numerics.Vector2 at, System.Numerics.Vector2 texel, XnaColor color, float tw, float th) =>
-        new(new XnaVector3(at.X, at.Y, 0f), color, float.IsPositiveInfinity(tw) ? XnaVector2.Zero : new XnaVector2(texel.X / tw, texel.Y / th));
+    static VertexPositionColorTexture Vertex(System.Numerics.Vector2 at, System.Numerics.Vector2 texel, XnaColor color, in GpuImage image) =>
+        new(new XnaVector3(at.X, at.Y, 0f), color, float.IsNaN(image.offsetX)
+            ? XnaVector2.Zero
+            : new XnaVector2((texel.X + image.offsetX) / image.width, (texel.Y + image.offsetY) / image.height));
 
     /// <summary>A straight engine colour as the premultiplied colour the GPU blends with.</summary>
     public static XnaColor ToXna(Color c)

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vellora.Engine;
 using EngineTexture = Vellora.Engine.Rendering.Texture;
@@ -5,108 +6,175 @@ using EngineTexture = Vellora.Engine.Rendering.Texture;
 namespace Vellora.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's textures: a content file is read once, pixels held in memory are uploaded
-/// again whenever the texture's version moves. Everything is stored with premultiplied alpha. Textures the
-/// game stopped drawing for a while are let go, so downloaded pictures do not pile up for the whole run.
+/// GPU copies of the game's textures, stored with premultiplied alpha. Content pictures up to
+/// <see cref="AtlasMaxSide"/> pixels share pages of <see cref="PageSize"/> pixels, so a frame full of
+/// cells, pieces and frame parts is a handful of draw calls instead of one per picture change; they stay
+/// for the run (the content is finite). Larger files, and pixels held in memory (re-uploaded whenever the
+/// texture's version moves), get a texture of their own, and those the game stopped drawing for a while
+/// are let go, so downloaded pictures do not pile up. A picture drawn repeating (wrap) needs a texture of
+/// its own too, since repeating a page would show its neighbours.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     public const int EvictAfterFrames = 1800;
+    public const int PageSize = 1024;
+    public const int AtlasMaxSide = 256;
+    // Pixels held in memory go up in stripes of this many bytes at most, so even a full-screen picture
+    // needs only a small buffer to premultiply into.
+    const int UploadStripeBytes = 64 * 1024;
 
     readonly GraphicsDevice device;
     readonly ILog log;
+    readonly ImagePrefetch? prefetch;
     readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture, Entry> wrapped = new(ReferenceEqualityComparer.Instance);
+    readonly List<(Texture2D texture, AtlasPacker packer)> pages = new();
     readonly List<EngineTexture> evicting = new();
-    byte[] scratch = Array.Empty<byte>();
+    readonly byte[] stripe = new byte[UploadStripeBytes];
     long frame;
 
-    public TextureCache(GraphicsDevice device, ILog log)
+    public TextureCache(GraphicsDevice device, ILog log, ImagePrefetch? prefetch = null)
     {
         this.device = device;
         this.log = log;
+        this.prefetch = prefetch;
     }
 
-    public int count => entries.Count;
+    public int count => entries.Count + wrapped.Count;
+    public int pageCount => pages.Count;
 
-    /// <summary>The GPU texture for this frame, or null when it cannot be had (logged once).</summary>
-    public Texture2D? Get(EngineTexture texture)
+    /// <summary>Where the texture is for this frame's drawing; false when it cannot be had (logged once).</summary>
+    public bool Get(EngineTexture texture, bool wrap, out GpuImage image)
     {
-        if (entries.TryGetValue(texture, out var e))
+        var table = entries;
+        if (wrap && entries.TryGetValue(texture, out var shared) && shared.onPage) table = wrapped;
+        if (!table.TryGetValue(texture, out var e))
         {
-            e.lastUsed = frame;
-            if (e.gpu != null && texture.pixels != null && e.version != texture.version) Upload(e.gpu, texture, e);
-            return e.gpu;
+            e = Create(texture, allowPage: table == entries && !wrap);
+            table[texture] = e;
         }
-        e = new Entry { lastUsed = frame };
-        e.gpu = Create(texture, e);
-        entries[texture] = e;
-        return e.gpu;
+        e.lastUsed = frame;
+        if (e.gpu != null && !e.onPage && texture.pixels != null && e.version != texture.version) Upload(e.gpu, texture, e);
+        image = e.gpu == null ? default : new GpuImage(e.gpu, e.x, e.y);
+        return e.gpu != null;
     }
 
-    /// <summary>Once a frame: lets go of textures not drawn for <see cref="EvictAfterFrames"/> frames.</summary>
+    /// <summary>Once a frame: lets go of textures of their own not drawn for <see cref="EvictAfterFrames"/> frames.</summary>
     public void EndFrame()
     {
         frame++;
         if (frame % 600 != 0) return;
-        foreach (var pair in entries)
-            if (frame - pair.Value.lastUsed > EvictAfterFrames) evicting.Add(pair.Key);
+        Evict(entries);
+        Evict(wrapped);
+    }
+
+    void Evict(Dictionary<EngineTexture, Entry> table)
+    {
+        foreach (var pair in table)
+            if (!pair.Value.onPage && frame - pair.Value.lastUsed > EvictAfterFrames) evicting.Add(pair.Key);
         foreach (var key in evicting)
         {
-            entries[key].gpu?.Dispose();
-            entries.Remove(key);
+            table[key].gpu?.Dispose();
+            table.Remove(key);
         }
         evicting.Clear();
     }
 
-    Texture2D? Create(EngineTexture texture, Entry e)
+    Entry Create(EngineTexture texture, bool allowPage)
     {
+        var e = new Entry();
         if (texture.pixels != null)
         {
-            var gpu = new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color);
-            Upload(gpu, texture, e);
-            return gpu;
+            e.gpu = new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color);
+            Upload(e.gpu, texture, e);
+            return e;
         }
         if (texture.path == null)
         {
             log.Debug($"draw: texture '{texture.name}' has neither a file nor pixels; it is not drawn");
-            return null;
+            return e;
         }
-        try
+        string? problem = null;
+        var decoded = prefetch?.Take(texture.path) ?? DecodedImage.FromFile(texture.path, out problem);
+        if (decoded == null)
         {
-            return Texture2D.FromFile(device, texture.path, DefaultColorProcessors.PremultiplyAlpha);
+            log.Debug($"draw: cannot read texture '{texture.path}' ({problem ?? "unreadable"}); it is not drawn");
+            return e;
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+        if (allowPage && decoded.width <= AtlasMaxSide && decoded.height <= AtlasMaxSide && PlaceOnPage(decoded, e)) return e;
+        e.gpu = new Texture2D(device, decoded.width, decoded.height, false, SurfaceFormat.Color);
+        if (decoded.border == 0) e.gpu.SetData(decoded.pixels);
+        else
         {
-            log.Debug($"draw: cannot read texture '{texture.path}' ({ex.Message}); it is not drawn");
-            return null;
+            // A prefetched small picture asked for on its own (drawn repeating): leave its border out.
+            int b = decoded.border, w = decoded.width + 2 * b;
+            for (int y = 0; y < decoded.height; y++)
+                e.gpu.SetData(0, new Rectangle(0, y, decoded.width, 1), decoded.pixels, ((y + b) * w + b) * 4, decoded.width * 4);
         }
+        return e;
+    }
+
+    bool PlaceOnPage(DecodedImage image, Entry e)
+    {
+        int x = 0, y = 0;
+        int p = pages.Count - 1;
+        if (p < 0 || !pages[p].packer.TryPlace(image.width, image.height, out x, out y))
+        {
+            var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+            pages.Add((page, new AtlasPacker(PageSize)));
+            p = pages.Count - 1;
+            if (!pages[p].packer.TryPlace(image.width, image.height, out x, out y)) return false;
+        }
+        int b = AtlasPacker.Padding;
+        // Prefetched pictures come with their border; one read here gets it now.
+        var padded = image.border == b ? image.pixels : image.WithCopiedEdge(b);
+        pages[p].texture.SetData(0, new Rectangle(x - b, y - b, image.width + 2 * b, image.height + 2 * b), padded, 0, padded.Length);
+        e.gpu = pages[p].texture;
+        e.onPage = true;
+        e.x = x;
+        e.y = y;
+        return true;
     }
 
     void Upload(Texture2D gpu, EngineTexture texture, Entry e)
     {
         var src = texture.pixels!;
-        if (scratch.Length < src.Length) scratch = new byte[src.Length];
-        for (int i = 0; i < src.Length; i += 4)
+        int row = texture.width * 4;
+        int rows = Math.Max(1, stripe.Length / row);
+        if (row > stripe.Length)
         {
-            int a = src[i + 3];
-            scratch[i] = (byte)((src[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
+            // Wider than a stripe: premultiplied whole, the one case that needs a buffer of its size.
+            var whole = new byte[src.Length];
+            DecodedImage.Premultiply(src, whole);
+            gpu.SetData(whole);
         }
-        gpu.SetData(scratch, 0, src.Length);
+        else
+        {
+            for (int y = 0; y < texture.height; y += rows)
+            {
+                int n = Math.Min(rows, texture.height - y);
+                DecodedImage.Premultiply(src.AsSpan(y * row, n * row), stripe);
+                gpu.SetData(0, new Rectangle(0, y, texture.width, n), stripe, 0, n * row);
+            }
+        }
         e.version = texture.version;
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) e.gpu?.Dispose();
+        foreach (var e in entries.Values) if (!e.onPage) e.gpu?.Dispose();
+        foreach (var e in wrapped.Values) e.gpu?.Dispose();
+        foreach (var (texture, _) in pages) texture.Dispose();
         entries.Clear();
+        wrapped.Clear();
+        pages.Clear();
     }
 
     sealed class Entry
     {
         public Texture2D? gpu;
+        public bool onPage;
+        public int x, y;
         public int version;
         public long lastUsed;
     }
