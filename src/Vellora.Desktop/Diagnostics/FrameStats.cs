@@ -31,27 +31,34 @@ public sealed class FrameStats
 {
     public const int WarmupFrames = 300;
 
-    readonly List<double> updateMs = new(1 << 16);
-    readonly List<double> drawMs = new(1 << 16);
-    readonly List<double> buildMs = new(1 << 16);
-    readonly List<double> renderMs = new(1 << 16);
-    readonly List<double> presentMs = new(1 << 16);
-    readonly List<double> drawCalls = new(1 << 16);
+    readonly List<float> updateMs, drawMs, buildMs, renderMs, presentMs, drawCalls;
     long warmAllocatedStart = -1;
     long warmAllocatedEnd;
     int warmFrames;
     long updateBytes, buildBytes, renderBytes, presentBytes;
+
+    /// <param name="expectedFrames">The frames the run will have, when known, so the samples never grow their lists mid-run.</param>
+    public FrameStats(int expectedFrames = 1 << 14)
+    {
+        int n = Math.Max(expectedFrames, 1) + 1;
+        updateMs = new(n);
+        drawMs = new(n);
+        buildMs = new(n);
+        renderMs = new(n);
+        presentMs = new(n);
+        drawCalls = new(n);
+    }
 
     public double? firstFrameSeconds { get; private set; }
     public int frames => updateMs.Count;
 
     public void AddFrame(in FrameSample s)
     {
-        updateMs.Add(s.updateMs);
-        drawMs.Add(s.drawMs);
-        buildMs.Add(s.buildMs);
-        renderMs.Add(s.renderMs);
-        presentMs.Add(s.presentMs);
+        updateMs.Add((float)s.updateMs);
+        drawMs.Add((float)s.drawMs);
+        buildMs.Add((float)s.buildMs);
+        renderMs.Add((float)s.renderMs);
+        presentMs.Add((float)s.presentMs);
         drawCalls.Add(s.drawCalls);
         // Counted on this thread only: the game, its drawing and its sound calls all run here.
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -72,7 +79,7 @@ public sealed class FrameStats
     /// <summary>Bytes allocated per frame after warm-up, or null when the run was too short to say.</summary>
     public double? allocatedPerFrame => warmFrames > 0 ? (warmAllocatedEnd - warmAllocatedStart) / (double)warmFrames : null;
 
-    public static double Percentile(List<double> samples, double p)
+    public static double Percentile(List<float> samples, double p)
     {
         if (samples.Count == 0) return 0;
         var sorted = samples.ToArray();
@@ -94,8 +101,8 @@ public sealed class FrameStats
             ? string.Format(c, "stats: first frame shown {0:0.000} s after launch", first)
             : "stats: no frame was shown");
         if (frames > 0)
-            log.Debug(string.Format(c, "stats: the first frame itself, ms: update {0:0.0}, draw list {1:0.0}, to the GPU {2:0.0}",
-                updateMs[0], buildMs[0], renderMs[0]));
+            log.Debug(string.Format(c, "stats: the first game frame, ms: update {0:0.0}, draw list {1:0.0} (its sending and showing are on the start-up line)",
+                updateMs[0], buildMs[0]));
         if (allocatedPerFrame is double bytes)
         {
             log.Debug(string.Format(c, "stats: allocated per frame after {0} warm-up frames: {1:0.0} bytes (over {2} frames)", WarmupFrames, bytes, warmFrames));
@@ -105,9 +112,11 @@ public sealed class FrameStats
         }
         else log.Debug(string.Format(c, "stats: allocated per frame: run shorter than the {0} warm-up frames", WarmupFrames));
         log.Debug(string.Format(c, "stats: peak resident memory {0:0.0} MiB", peakResidentBytes / (1024.0 * 1024.0)));
-        var gc = GC.GetGCMemoryInfo();
-        log.Debug(string.Format(c, "stats: managed heap at exit {0:0.0} MiB in use, {1:0.0} MiB committed; {2} collections (gen 0/1/2: {3}/{4}/{5})",
-            GC.GetTotalMemory(false) / (1024.0 * 1024.0), gc.TotalCommittedBytes / (1024.0 * 1024.0),
-            GC.CollectionCount(0), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+        // Counted before the collection below, which is the report's own.
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        double held = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+        double live = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
+        log.Debug(string.Format(c, "stats: managed heap at exit {0:0.0} MiB, of which {1:0.0} MiB live; collections during the run (gen 0/1/2): {2}/{3}/{4}",
+            held, live, gen0, gen1, gen2));
     }
 }

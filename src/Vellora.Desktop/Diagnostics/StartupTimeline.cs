@@ -24,13 +24,20 @@ public sealed class StartupTimeline
     /// <summary>Seconds since the process was launched.</summary>
     public double now => (DateTime.Now - launchedAt).TotalSeconds;
 
-    public void Mark(string step) => marks.Add((step, now));
+    /// <summary>Marks a step; the game's thread and the one running the first frame ahead both do.</summary>
+    public void Mark(string step)
+    {
+        double at = now;
+        lock (marks) marks.Add((step, at));
+    }
 
     public void Report(ILog log)
     {
-        if (marks.Count == 0) return;
+        List<(string step, double seconds)> sorted;
+        lock (marks) sorted = marks.OrderBy(m => m.seconds).ToList();
+        if (sorted.Count == 0) return;
         var line = new StringBuilder("stats: start-up, seconds after launch:");
-        foreach (var (step, seconds) in marks) line.Append(CultureInfo.InvariantCulture, $" {step} {seconds:0.000};");
+        foreach (var (step, seconds) in sorted) line.Append(CultureInfo.InvariantCulture, $" {step} {seconds:0.000};");
         line.Length--;
         log.Debug(line.ToString());
     }

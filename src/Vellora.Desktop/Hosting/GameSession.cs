@@ -4,7 +4,9 @@ using Vellora.Desktop.Ports;
 using Vellora.Desktop.Rendering;
 using Vellora.Engine;
 using Vellora.Engine.Ports;
+using System.Diagnostics;
 using Vellora.Engine.Random;
+using Vellora.Engine.Rendering;
 using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
 using Vellora.Level;
@@ -76,6 +78,48 @@ public sealed class GameSession : IDisposable
         else runtime.Scenes.Load(startScene);
     }
 
+    /// <summary>The list the frame's drawing step builds; the window draws it.</summary>
+    public DrawList drawList { get; } = new();
+
+    Task<FirstFrame>? firstFrame;
+
+    /// <summary>CPU milliseconds of the first game frame, run ahead of the window: its update and its draw list.</summary>
+    public readonly record struct FirstFrame(double updateMs, double buildMs);
+
+    /// <summary>
+    /// Loads the first scene and runs its first frame (drawing step included, into <see cref="drawList"/>) on
+    /// a worker thread, while the window and its GL context are being made, which takes as long: nothing of
+    /// it needs the window. The game's thread takes over with <see cref="TakeFirstFrame"/>; until then
+    /// nothing else touches the runtime.
+    /// </summary>
+    public void StartFirstFrame(float dt)
+    {
+        firstFrame ??= Task.Run(() =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            Start();
+            startup.Mark("scene");
+            double buildMs = 0;
+            runtime.RunFrame(dt, rt =>
+            {
+                long b = Stopwatch.GetTimestamp();
+                drawList.Clear();
+                DrawListBuilder.Build(rt, drawList);
+                buildMs = Stopwatch.GetElapsedTime(b).TotalMilliseconds;
+            });
+            startup.Mark("first frame run");
+            return new FirstFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds - buildMs, buildMs);
+        });
+    }
+
+    /// <summary>Waits for the first frame run ahead (starting it now if it was not), and hands the runtime back.</summary>
+    public FirstFrame TakeFirstFrame(float dt)
+    {
+        StartFirstFrame(dt);
+        // A failure in the scene's start surfaces here, on the game's thread, as it would have there.
+        return firstFrame!.GetAwaiter().GetResult();
+    }
+
     /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
     public static GameSession? Create(DesktopOptions options, TextWriter error)
     {
@@ -85,8 +129,11 @@ public sealed class GameSession : IDisposable
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
 
-        var resources = new ContentResources(ContentResources.FindContentRoot());
-        var images = ImagePrefetch.Start(new[] { Path.Combine(resources.root, "Sprites"), Path.Combine(resources.root, "Backgrounds") });
+        var content = new ContentResources(ContentResources.FindContentRoot());
+        // The board's pictures, nearly all of which a level shows, from now; of the backgrounds a scene
+        // shows one, decoded from the moment the scene picks it.
+        var images = ImagePrefetch.Start(new[] { Path.Combine(content.root, "Sprites") });
+        var resources = new PrefetchingResources(content, images);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
@@ -117,6 +164,9 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // The runtime is not to be saved from under a first frame still running.
+        try { firstFrame?.Wait(); }
+        catch (AggregateException) { }
         runtime.Prefs.Save();
         log.Dispose();
     }

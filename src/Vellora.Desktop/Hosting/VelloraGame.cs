@@ -25,12 +25,15 @@ public sealed class VelloraGame : Game
     public const float ScreenshotFrameSeconds = Clock.FixedStep;
     public const float MaxFrameSeconds = 0.1f;
 
+    // The first frame runs before there is a window to time it by: one display frame in a normal run.
+    float FirstFrameSeconds => options.isScreenshotRun ? ScreenshotFrameSeconds : 1f / 60f;
+
     readonly GameSession session;
     readonly Runtime runtime;
     readonly DesktopOptions options;
     readonly ILog log;
     readonly GraphicsDeviceManager graphics;
-    readonly DrawList drawList = new();
+    readonly DrawList drawList;
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
     readonly FrameStats? stats;
@@ -41,6 +44,7 @@ public sealed class VelloraGame : Game
 
     TextureCache? textures;
     TextDrawer? text;
+    readonly Task<TextDrawer?> fontLoading;
     DrawListRenderer? renderer;
     KeyboardState lastKeys;
     Point windowedSize;
@@ -62,13 +66,17 @@ public sealed class VelloraGame : Game
         drawFrame = DrawFrame;
         if (options.stats)
         {
-            stats = new FrameStats();
+            stats = options.hasFrameLimit ? new FrameStats(options.frames) : new FrameStats();
             allocations = new AllocationSampler();
         }
         if (options.autoplay != AutoplayMode.None)
             bot = new WindowBot(runtime, ToStrategy(options.autoplay), session.seed ^ BotSeedSalt,
                 options.isScreenshotRun ? 0f : WindowBot.WatchablePauseSeconds);
         startup = session.startup;
+        drawList = session.drawList;
+        session.StartFirstFrame(FirstFrameSeconds);
+        // Finding the font asks fontconfig (another process) and reads the file: done while the window opens.
+        fontLoading = Task.Run(LoadFont);
 
         var size = InitialWindowSize(options.isScreenshotRun);
         windowedSize = size;
@@ -118,11 +126,11 @@ public sealed class VelloraGame : Game
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, log, session.images);
-        text = LoadFont();
+        text = fontLoading.Result;
         renderer = new DrawListRenderer(GraphicsDevice, textures, text);
         startup.Mark("renderer and font");
-        session.Start();
-        startup.Mark("scene");
+        // Loading is not time the game fell behind: no catch-up updates before the first picture.
+        ResetElapsedTime();
         frameClock.Start();
     }
 
@@ -149,6 +157,12 @@ public sealed class VelloraGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (framesRun == 0)
+        {
+            TakeFirstFrame();
+            base.Update(gameTime);
+            return;
+        }
         float dt = options.isScreenshotRun
             ? ScreenshotFrameSeconds
             : (float)Math.Min(frameClock.Elapsed.TotalSeconds, MaxFrameSeconds);
@@ -163,7 +177,6 @@ public sealed class VelloraGame : Game
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
-        if (framesRun == 0) startup.Mark("first frame run");
         if (stats != null)
         {
             sample.updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - sample.buildMs;
@@ -172,17 +185,34 @@ public sealed class VelloraGame : Game
             renderer.Batch.drawCalls = 0;
             stats.AddFrame(sample);
             sample = default;
-            if (stats.frames == FrameStats.WarmupFrames) allocations!.isRecording = true;
+            if (stats.frames == FrameStats.WarmupFrames && allocations != null) allocations.isRecording = true;
         }
+        EndFrame();
+        base.Update(gameTime);
+    }
+
+    /// <summary>The first frame was run ahead, while the window opened (see <see cref="GameSession.StartFirstFrame"/>).</summary>
+    void TakeFirstFrame()
+    {
+        var first = session.TakeFirstFrame(FirstFrameSeconds);
+        frameClock.Restart();
+        if (stats != null)
+        {
+            stats.AddFrame(new FrameSample { updateMs = first.updateMs, buildMs = first.buildMs });
+            sample = default;
+        }
+        EndFrame();
+    }
+
+    void EndFrame()
+    {
         framesRun++;
         FollowTargetFrameRate();
-
         if (options.hasFrameLimit && framesRun >= options.frames)
         {
             if (options.screenshot != null) WriteScreenshot(options.screenshot);
             Exit();
         }
-        base.Update(gameTime);
     }
 
     // The game's drawing step only builds the list: it is what the scene graph shows at this point of
@@ -204,6 +234,7 @@ public sealed class VelloraGame : Game
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+        if (!firstFrameShown) startup.Mark("first frame sent");
         base.Draw(gameTime);
         // Counted with the next game frame.
         sample.renderMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -314,12 +345,20 @@ public sealed class VelloraGame : Game
         using var self = Process.GetCurrentProcess();
         if (allocations != null) allocations.isRecording = false;
         stats?.Report(log, self.PeakWorkingSet64);
-        if (stats != null) startup.Report(log);
+        if (stats != null)
+        {
+            startup.Report(log);
+            log.Debug($"stats: textures at exit: {texturePages} shared pages of {TextureCache.PageSize} pixels, {ownTextures} of their own");
+        }
         allocations?.Report(log);
     }
 
+    int texturePages, ownTextures;
+
     protected override void UnloadContent()
     {
+        texturePages = textures?.pageCount ?? 0;
+        ownTextures = textures?.ownCount ?? 0;
         renderer?.Dispose();
         text?.Dispose();
         textures?.Dispose();

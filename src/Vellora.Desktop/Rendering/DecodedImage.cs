@@ -8,31 +8,16 @@ namespace Vellora.Desktop.Rendering;
 /// </summary>
 public sealed class DecodedImage
 {
-    /// <summary>The picture's own size, without <see cref="border"/>.</summary>
     public readonly int width, height;
-    /// <summary>Pixels around the picture in <see cref="pixels"/> that repeat its edge (see <see cref="WithCopiedEdge"/>).</summary>
-    public readonly int border;
-    /// <summary>RGBA, premultiplied, top row first, border included.</summary>
+    /// <summary>RGBA, premultiplied, top row first.</summary>
     public readonly byte[] pixels;
 
-    public DecodedImage(int width, int height, byte[] pixels, int border = 0)
+    public DecodedImage(int width, int height, byte[] pixels)
     {
-        if (pixels.Length != (width + 2 * border) * (height + 2 * border) * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         this.width = width;
         this.height = height;
-        this.border = border;
         this.pixels = pixels;
-    }
-
-    /// <summary>
-    /// The file's picture for a texture cache: with the copied edge a shared page needs when its sides are
-    /// at most maxSideForBorder, so that work is done here, off the drawing thread.
-    /// </summary>
-    public static DecodedImage? FromFile(string path, int border, int maxSideForBorder, out string? problem)
-    {
-        var image = FromFile(path, out problem);
-        if (image == null || border <= 0 || image.width > maxSideForBorder || image.height > maxSideForBorder) return image;
-        return new DecodedImage(image.width, image.height, image.WithCopiedEdge(border), border);
     }
 
     /// <summary>The file's picture, or null with the reason when it cannot be read.</summary>
@@ -70,29 +55,5 @@ public sealed class DecodedImage
             into[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
             into[i + 3] = (byte)a;
         }
-    }
-
-    /// <summary>
-    /// The picture with <paramref name="border"/> pixels around it that repeat its edge, so a filtered
-    /// sample at the very edge reads the picture's own colour and never a neighbour's on a shared page.
-    /// </summary>
-    public byte[] WithCopiedEdge(int border)
-    {
-        if (this.border != 0) throw new InvalidOperationException("the picture has a border already");
-        int w = width + 2 * border, h = height + 2 * border;
-        var padded = new byte[w * h * 4];
-        int row = width * 4;
-        for (int y = 0; y < h; y++)
-        {
-            int sy = Math.Clamp(y - border, 0, height - 1);
-            int to = y * w * 4;
-            Buffer.BlockCopy(pixels, sy * row, padded, to + border * 4, row);
-            for (int x = 0; x < border; x++)
-            {
-                Buffer.BlockCopy(pixels, sy * row, padded, to + x * 4, 4);
-                Buffer.BlockCopy(pixels, sy * row + row - 4, padded, to + (border + width + x) * 4, 4);
-            }
-        }
-        return padded;
     }
 }

@@ -12,7 +12,8 @@ namespace Vellora.Desktop.Rendering;
 /// </summary>
 public sealed class DrawBatch : IFontStashRenderer2, IDisposable
 {
-    const int MaxVertices = 6 * 4096;
+    // A full board is some 500 quads; a bigger frame only costs another draw call.
+    const int MaxVertices = 6 * 1024;
 
     readonly GraphicsDevice device;
     readonly BasicEffect effect;

@@ -3,14 +3,16 @@ using System.Collections.Concurrent;
 namespace Vellora.Desktop.Rendering;
 
 /// <summary>
-/// Decodes the content's pictures on worker threads from the moment the run starts, while the window and
-/// its GL context are still being made, so the first frame only has to upload them. A picture is handed
-/// over once (<see cref="Take"/>) and then forgotten; a picture never asked for is only memory, so the
-/// large ones (backgrounds) are dropped once the first frame has taken what it needs.
+/// Decodes the content's pictures on worker threads: the board's from the moment the run starts, while
+/// the window and its GL context are still being made, and any other the moment the game loads it (see
+/// <see cref="PrefetchingResources"/>), so a frame only has to upload them. A picture is handed over
+/// once (<see cref="Take"/>) and never decoded ahead again; one never asked for is only memory, so the
+/// large ones are dropped once the first frame has taken what it needs.
 /// </summary>
 public sealed class ImagePrefetch
 {
     readonly ConcurrentDictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, bool> handedOver = new(StringComparer.Ordinal);
 
     public int waiting => pending.Count;
 
@@ -32,19 +34,25 @@ public sealed class ImagePrefetch
         foreach (var folder in folders)
         {
             if (!Directory.Exists(folder)) continue;
-            foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories))
-            {
-                var full = Path.GetFullPath(file);
-                prefetch.pending[full] = Task.Run(() => DecodedImage.FromFile(full, AtlasPacker.Padding, TextureCache.AtlasMaxSide, out _));
-            }
+            foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories)) prefetch.Want(file);
         }
         return prefetch;
+    }
+
+    /// <summary>Starts decoding a picture file the game is about to draw, unless it is decoded already or was handed over.</summary>
+    public void Want(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (handedOver.ContainsKey(full) || pending.ContainsKey(full)) return;
+        pending.TryAdd(full, Task.Run(() => DecodedImage.FromFile(full, out _)));
     }
 
     /// <summary>The decoded picture of that file (waiting for it if it is still being decoded), or null when it was never prefetched.</summary>
     public DecodedImage? Take(string path)
     {
-        if (!pending.TryRemove(Path.GetFullPath(path), out var task)) return null;
+        var full = Path.GetFullPath(path);
+        if (!pending.TryRemove(full, out var task)) return null;
+        handedOver[full] = true;
         return task.Result;
     }
 

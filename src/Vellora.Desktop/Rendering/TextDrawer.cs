@@ -15,6 +15,7 @@ public sealed class TextDrawer : IDisposable
 {
     public const int MinPixelSize = 4;
     public const int MaxPixelSize = 256;
+    public const int GlyphPageSize = 512;
 
     readonly FontSystem fonts;
     readonly StringBuilder line = new(64);
@@ -25,7 +26,9 @@ public sealed class TextDrawer : IDisposable
         // The rasteriser reads the font through raw pointers and takes the process down on a file
         // that is not a font, so the table directory is checked here first.
         if (!IsReadableFont(ttf, out var problem)) throw new InvalidDataException(problem);
-        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        // The game's texts are a title and a few short lines: a 512-pixel glyph page holds them, and the
+        // library opens another page only if a screen ever needs more.
+        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         fonts.AddFont(ttf);
     }
 

@@ -41,6 +41,16 @@ public sealed class TextureCache : IDisposable
     }
 
     public int count => entries.Count + wrapped.Count;
+    /// <summary>Textures of their own on the GPU (not counting the shared pages).</summary>
+    public int ownCount
+    {
+        get
+        {
+            int n = wrapped.Count;
+            foreach (var e in entries.Values) if (!e.onPage && e.gpu != null) n++;
+            return n;
+        }
+    }
     public int pageCount => pages.Count;
 
     /// <summary>Where the texture is for this frame's drawing; false when it cannot be had (logged once).</summary>
@@ -103,14 +113,7 @@ public sealed class TextureCache : IDisposable
         }
         if (allowPage && decoded.width <= AtlasMaxSide && decoded.height <= AtlasMaxSide && PlaceOnPage(decoded, e)) return e;
         e.gpu = new Texture2D(device, decoded.width, decoded.height, false, SurfaceFormat.Color);
-        if (decoded.border == 0) e.gpu.SetData(decoded.pixels);
-        else
-        {
-            // A prefetched small picture asked for on its own (drawn repeating): leave its border out.
-            int b = decoded.border, w = decoded.width + 2 * b;
-            for (int y = 0; y < decoded.height; y++)
-                e.gpu.SetData(0, new Rectangle(0, y, decoded.width, 1), decoded.pixels, ((y + b) * w + b) * 4, decoded.width * 4);
-        }
+        e.gpu.SetData(decoded.pixels);
         return e;
     }
 
@@ -125,15 +128,51 @@ public sealed class TextureCache : IDisposable
             p = pages.Count - 1;
             if (!pages[p].packer.TryPlace(image.width, image.height, out x, out y)) return false;
         }
-        int b = AtlasPacker.Padding;
-        // Prefetched pictures come with their border; one read here gets it now.
-        var padded = image.border == b ? image.pixels : image.WithCopiedEdge(b);
-        pages[p].texture.SetData(0, new Rectangle(x - b, y - b, image.width + 2 * b, image.height + 2 * b), padded, 0, padded.Length);
+        UploadWithCopiedEdge(pages[p].texture, image, x, y);
         e.gpu = pages[p].texture;
         e.onPage = true;
         e.x = x;
         e.y = y;
         return true;
+    }
+
+    /// <summary>
+    /// The picture at (x, y) on a page, and around it <see cref="AtlasPacker.Padding"/> pixels that repeat
+    /// its edge, so a filtered sample at the very edge never reads a neighbour. The edge goes up in strips
+    /// built in a small buffer, so no copy of the whole picture is made.
+    /// </summary>
+    void UploadWithCopiedEdge(Texture2D page, DecodedImage image, int x, int y)
+    {
+        int w = image.width, h = image.height, b = AtlasPacker.Padding;
+        var px = image.pixels;
+        page.SetData(0, new Rectangle(x, y, w, h), px, 0, px.Length);
+        // Above and below: the first and last rows, stretched over the corners.
+        for (int side = 0; side < 2; side++)
+        {
+            int row = side == 0 ? 0 : h - 1;
+            int n = 0;
+            for (int i = -b; i < w + b; i++) n = CopyPixel(px, (row * w + Math.Clamp(i, 0, w - 1)) * 4, n);
+            for (int k = 0; k < b; k++)
+                page.SetData(0, new Rectangle(x - b, side == 0 ? y - b + k : y + h + k, w + 2 * b, 1), stripe, 0, n);
+        }
+        // Left and right: the first and last columns, b pixels wide.
+        for (int side = 0; side < 2; side++)
+        {
+            int col = side == 0 ? 0 : w - 1;
+            int n = 0;
+            for (int r = 0; r < h; r++)
+                for (int k = 0; k < b; k++) n = CopyPixel(px, (r * w + col) * 4, n);
+            page.SetData(0, new Rectangle(side == 0 ? x - b : x + w, y, b, h), stripe, 0, n);
+        }
+    }
+
+    int CopyPixel(byte[] from, int at, int n)
+    {
+        stripe[n] = from[at];
+        stripe[n + 1] = from[at + 1];
+        stripe[n + 2] = from[at + 2];
+        stripe[n + 3] = from[at + 3];
+        return n + 4;
     }
 
     void Upload(Texture2D gpu, EngineTexture texture, Entry e)

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Vellora.Tests.Desktop;
 
-/// <summary>The shared texture pages: where pictures go on them, their copied edges, and the pictures decoded ahead.</summary>
+/// <summary>The shared texture pages: where pictures go on them, and the pictures decoded ahead.</summary>
 public class TextureAtlasTests
 {
     [Fact]
@@ -39,22 +39,6 @@ public class TextureAtlasTests
     }
 
     [Fact]
-    public void The_copied_edge_repeats_the_nearest_pixel_of_the_picture()
-    {
-        // 2 x 2: red, green / blue, white.
-        var image = new DecodedImage(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 });
-        var padded = image.WithCopiedEdge(2);
-        Assert.Equal(6 * 6 * 4, padded.Length);
-        byte[] At(int x, int y) => padded.AsSpan((y * 6 + x) * 4, 4).ToArray();
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(0, 0));
-        Assert.Equal(new byte[] { 0, 255, 0, 255 }, At(5, 1));
-        Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(1, 5));
-        Assert.Equal(new byte[] { 255, 255, 255, 255 }, At(5, 5));
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(2, 2));
-        Assert.Equal(new byte[] { 255, 255, 255, 255 }, At(3, 3));
-    }
-
-    [Fact]
     public void Premultiplying_scales_colour_by_alpha_and_rounds_to_the_nearest()
     {
         var pixel = new byte[] { 255, 128, 1, 128, 200, 100, 50, 0 };
@@ -74,8 +58,10 @@ public class TextureAtlasTests
 
         var image = prefetch.Take(gem);
         Assert.NotNull(image);
-        Assert.Equal(AtlasPacker.Padding, image!.border);
-        Assert.Equal((image.width + 2 * image.border) * (image.height + 2 * image.border) * 4, image.pixels.Length);
+        Assert.Equal(image!.width * image.height * 4, image.pixels.Length);
+        // Stored premultiplied: no pixel has more colour than alpha.
+        for (int i = 0; i < image.pixels.Length; i += 4)
+            Assert.True(image.pixels[i] <= image.pixels[i + 3] && image.pixels[i + 1] <= image.pixels[i + 3] && image.pixels[i + 2] <= image.pixels[i + 3]);
         Assert.Null(prefetch.Take(gem));
 
         // Wait for the rest, then let the large ones go.
