@@ -129,11 +129,10 @@ public sealed class GameSession : IDisposable
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
 
-        var content = new ContentResources(ContentResources.FindContentRoot());
-        // The board's pictures, nearly all of which a level shows, from now; of the backgrounds a scene
-        // shows one, decoded from the moment the scene picks it.
-        var images = ImagePrefetch.Start(new[] { Path.Combine(content.root, "Sprites") });
-        var resources = new PrefetchingResources(content, images);
+        var resources = new ContentResources(ContentResources.FindContentRoot());
+        // The board's pictures, nearly all of which a level shows. Not the backgrounds: a scene shows one,
+        // and the gameplay scene only ever draws its cut-out copy.
+        var images = ImagePrefetch.Start(new[] { Path.Combine(resources.root, "Sprites") });
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,

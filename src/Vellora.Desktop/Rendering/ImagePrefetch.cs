@@ -3,16 +3,20 @@ using System.Collections.Concurrent;
 namespace Vellora.Desktop.Rendering;
 
 /// <summary>
-/// Decodes the content's pictures on worker threads: the board's from the moment the run starts, while
-/// the window and its GL context are still being made, and any other the moment the game loads it (see
-/// <see cref="PrefetchingResources"/>), so a frame only has to upload them. A picture is handed over
-/// once (<see cref="Take"/>) and never decoded ahead again; one never asked for is only memory, so the
-/// large ones are dropped once the first frame has taken what it needs.
+/// Decodes the content's pictures on worker threads from the moment the run starts, while the window and
+/// its GL context are still being made, so a frame only has to upload them. A picture is handed over once
+/// (<see cref="Take"/>) and never decoded ahead again; one never asked for is only memory, so the large
+/// ones are dropped once the first frame has taken what it needs.
 /// </summary>
 public sealed class ImagePrefetch
 {
     readonly ConcurrentDictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, bool> handedOver = new(StringComparer.Ordinal);
+    // A few decoders keep up with what a frame needs; every extra thread is memory (its stack, its malloc
+    // arena) and takes the CPU from the window being made.
+    readonly TaskFactory decoders = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Decoders).ConcurrentScheduler);
+
+    public const int Decoders = 3;
 
     public int waiting => pending.Count;
 
@@ -39,12 +43,12 @@ public sealed class ImagePrefetch
         return prefetch;
     }
 
-    /// <summary>Starts decoding a picture file the game is about to draw, unless it is decoded already or was handed over.</summary>
+    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over.</summary>
     public void Want(string path)
     {
         var full = Path.GetFullPath(path);
         if (handedOver.ContainsKey(full) || pending.ContainsKey(full)) return;
-        pending.TryAdd(full, Task.Run(() => DecodedImage.FromFile(full, out _)));
+        pending.TryAdd(full, decoders.StartNew(() => DecodedImage.FromFile(full, out _)));
     }
 
     /// <summary>The decoded picture of that file (waiting for it if it is still being decoded), or null when it was never prefetched.</summary>

@@ -28,6 +28,17 @@ public sealed class DestructibleSprite : Component
         return cutOut.Stamp(destructible, node.WorldMatrix, stamp);
     }
 
+    /// <summary>
+    /// Takes a picture the cut-out has already made destructible as the one to cut, and shows it, so the
+    /// first stamp does not copy it again (a background is made so when its scene is built).
+    /// </summary>
+    public void Adopt(Sprite madeDestructible)
+    {
+        destructible = madeDestructible;
+        var r = GetComponent<SpriteRenderer>();
+        if (r != null) r.sprite = madeDestructible;
+    }
+
     /// <summary>Puts back every pixel the stamps took.</summary>
     public bool Restore() => destructible != null && runtime.Ports.CutOut.Restore(destructible);
 }

@@ -45,6 +45,10 @@ public sealed class BackgroundManager : Component
         // A missing picture leaves the view to the camera's clear colour.
         var sprite = runtime.Resources.LoadSprite(BACKGROUND_PATH + k.ToString(CultureInfo.InvariantCulture));
         imageBackground.sprite = sprite;
+        // The cut-out's own copy is what is shown from the start: the file's picture is then never
+        // drawn, and no second copy is made when the board stamps its cells out of it.
+        if (sprite != null && destructible != null && runtime.Ports.CutOut.MakeDestructible(sprite) is { } cuttable)
+            destructible.Adopt(cuttable);
         FitToView(sprite);
     }
 

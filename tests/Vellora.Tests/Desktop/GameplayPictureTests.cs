@@ -32,6 +32,14 @@ public class GameplayPictureTests
         Assert.True(Vector2.Distance(new Vector2(Screen.width, Screen.height), bottomRight) < 0.01f, $"bottom-right corner at {bottomRight}");
         // Nothing else of the scene lies behind it.
         for (int i = 1; i < list.Count; i++) Assert.NotSame(background.texture, list.Items[i].texture);
+
+        // The board's cells are cut out of it, and only they: the picture's corner is whole, a cell's centre is not.
+        var pixels = background.texture.pixels;
+        Assert.NotNull(pixels);
+        Assert.Equal(255, pixels![3]);
+        var cell = game.CellOnScreen(3, 4);
+        int px = (int)(cell.X / Screen.width * background.texture.width), py = (int)(cell.Y / Screen.height * background.texture.height);
+        Assert.True(pixels[(py * background.texture.width + px) * 4 + 3] < 255, "no hole under the cell (3, 4)");
     }
 
     [Fact]
