@@ -83,6 +83,12 @@ public sealed class GameSession : IDisposable
 
     Task<FirstFrame>? firstFrame;
 
+    /// <summary>
+    /// The first frame runs before there is a window to time it by: a headless frame in a screenshot run
+    /// (as every frame there), one display frame otherwise.
+    /// </summary>
+    public float firstFrameSeconds => options.isScreenshotRun ? Clock.FixedStep : 1f / 60f;
+
     /// <summary>CPU milliseconds of the first game frame, run ahead of the window: its update and its draw list.</summary>
     public readonly record struct FirstFrame(double updateMs, double buildMs);
 
@@ -92,8 +98,9 @@ public sealed class GameSession : IDisposable
     /// it needs the window. The game's thread takes over with <see cref="TakeFirstFrame"/>; until then
     /// nothing else touches the runtime.
     /// </summary>
-    public void StartFirstFrame(float dt)
+    public void StartFirstFrame()
     {
+        float dt = firstFrameSeconds;
         firstFrame ??= Task.Run(() =>
         {
             long start = Stopwatch.GetTimestamp();
@@ -113,9 +120,9 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Waits for the first frame run ahead (starting it now if it was not), and hands the runtime back.</summary>
-    public FirstFrame TakeFirstFrame(float dt)
+    public FirstFrame TakeFirstFrame()
     {
-        StartFirstFrame(dt);
+        StartFirstFrame();
         // A failure in the scene's start surfaces here, on the game's thread, as it would have there.
         return firstFrame!.GetAwaiter().GetResult();
     }
@@ -133,6 +140,8 @@ public sealed class GameSession : IDisposable
         // The board's pictures, nearly all of which a level shows. Not the backgrounds: a scene shows one,
         // and the gameplay scene only ever draws its cut-out copy.
         var images = ImagePrefetch.Start(new[] { Path.Combine(resources.root, "Sprites") });
+        var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
+        startup.Mark("sound");
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
@@ -141,7 +150,7 @@ public sealed class GameSession : IDisposable
             Resources = resources,
             Prefs = new FilePreferenceStore(options.dataDir, log),
             Switches = new FileBoolStore(options.dataDir, log),
-            Audio = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log),
+            Audio = mixer,
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
         });
 
@@ -158,7 +167,9 @@ public sealed class GameSession : IDisposable
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
         startup.Mark("session");
-        return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
+        var session = new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
+        session.StartFirstFrame();
+        return session;
     }
 
     public void Dispose()

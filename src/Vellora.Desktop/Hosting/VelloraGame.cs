@@ -25,9 +25,6 @@ public sealed class VelloraGame : Game
     public const float ScreenshotFrameSeconds = Clock.FixedStep;
     public const float MaxFrameSeconds = 0.1f;
 
-    // The first frame runs before there is a window to time it by: one display frame in a normal run.
-    float FirstFrameSeconds => options.isScreenshotRun ? ScreenshotFrameSeconds : 1f / 60f;
-
     readonly GameSession session;
     readonly Runtime runtime;
     readonly DesktopOptions options;
@@ -74,7 +71,6 @@ public sealed class VelloraGame : Game
                 options.isScreenshotRun ? 0f : WindowBot.WatchablePauseSeconds);
         startup = session.startup;
         drawList = session.drawList;
-        session.StartFirstFrame(FirstFrameSeconds);
         // Finding the font asks fontconfig (another process) and reads the file: done while the window opens.
         fontLoading = Task.Run(LoadFont);
 
@@ -191,10 +187,10 @@ public sealed class VelloraGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>The first frame was run ahead, while the window opened (see <see cref="GameSession.StartFirstFrame"/>).</summary>
+    /// <summary>The first frame was run ahead by the session, while the window opened (see <see cref="GameSession.StartFirstFrame"/>).</summary>
     void TakeFirstFrame()
     {
-        var first = session.TakeFirstFrame(FirstFrameSeconds);
+        var first = session.TakeFirstFrame();
         frameClock.Restart();
         if (stats != null)
         {

@@ -51,12 +51,14 @@ public sealed class ImagePrefetch
         pending.TryAdd(full, decoders.StartNew(() => DecodedImage.FromFile(full, out _)));
     }
 
-    /// <summary>The decoded picture of that file (waiting for it if it is still being decoded), or null when it was never prefetched.</summary>
-    public DecodedImage? Take(string path)
+    /// <summary>
+    /// The decoded picture of that file, given by its full path as content textures carry it (waiting for it
+    /// if it is still being decoded), or null when it was never prefetched.
+    /// </summary>
+    public DecodedImage? Take(string fullPath)
     {
-        var full = Path.GetFullPath(path);
-        if (!pending.TryRemove(full, out var task)) return null;
-        handedOver[full] = true;
+        if (!pending.TryRemove(fullPath, out var task)) return null;
+        handedOver[fullPath] = true;
         return task.Result;
     }
 
