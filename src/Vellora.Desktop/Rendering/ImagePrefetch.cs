@@ -11,7 +11,9 @@ namespace Vellora.Desktop.Rendering;
 public sealed class ImagePrefetch
 {
     readonly ConcurrentDictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<string, bool> handedOver = new(StringComparer.Ordinal);
+    // Only the game's thread adds to it (handing a picture over); sized for every file started, so the
+    // first frame that shows a picture makes no garbage for it.
+    readonly HashSet<string> handedOver;
     // A few decoders keep up with what a frame needs; every extra thread is memory (its stack, its malloc
     // arena) and takes the CPU from the window being made.
     readonly TaskFactory decoders = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Decoders).ConcurrentScheduler);
@@ -34,20 +36,21 @@ public sealed class ImagePrefetch
     /// <summary>Starts decoding every PNG file under the given folders (full paths; missing folders are skipped).</summary>
     public static ImagePrefetch Start(IEnumerable<string> folders)
     {
-        var prefetch = new ImagePrefetch();
+        var files = new List<string>();
         foreach (var folder in folders)
-        {
-            if (!Directory.Exists(folder)) continue;
-            foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories)) prefetch.Want(file);
-        }
+            if (Directory.Exists(folder)) files.AddRange(Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories));
+        var prefetch = new ImagePrefetch(files.Count);
+        foreach (var file in files) prefetch.Want(file);
         return prefetch;
     }
 
-    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over.</summary>
+    ImagePrefetch(int files) { handedOver = new HashSet<string>(files, StringComparer.Ordinal); }
+
+    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over (on the game's thread).</summary>
     public void Want(string path)
     {
         var full = Path.GetFullPath(path);
-        if (handedOver.ContainsKey(full) || pending.ContainsKey(full)) return;
+        if (handedOver.Contains(full) || pending.ContainsKey(full)) return;
         pending.TryAdd(full, decoders.StartNew(() => DecodedImage.FromFile(full, out _)));
     }
 
@@ -58,7 +61,7 @@ public sealed class ImagePrefetch
     public DecodedImage? Take(string fullPath)
     {
         if (!pending.TryRemove(fullPath, out var task)) return null;
-        handedOver[fullPath] = true;
+        handedOver.Add(fullPath);
         return task.Result;
     }
 
