@@ -39,7 +39,8 @@ public sealed class PortSet
         Analytics = new RecordingAnalytics();
         MediatedAds = new SimulatedMediatedAdNetwork(MainThread, OfflineAdError);
         DirectAds = new SimulatedDirectAdNetwork(MainThread, OfflineAdError);
-        CutOut = new SpriteCutOut(Images);
+        // Offline games are mostly never drawn: their backdrops are cut only if somebody reads them.
+        CutOut = new SpriteCutOut(Images, cutWhenRead: true);
     }
 
     public static PortSet Offline() => new();

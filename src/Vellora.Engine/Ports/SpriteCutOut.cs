@@ -9,14 +9,18 @@ namespace Vellora.Engine.Ports;
 /// live in a file (content sprites, whose pixels the engine does not hold) are read through the
 /// image decoder once per file and kept: every level start loads its backdrop as a new texture of the
 /// same file, and decoding a whole background each time was most of a level's start.
+/// With <see cref="cutWhenRead"/> a backdrop from a file is neither decoded nor cut until something
+/// reads its pixels: its stamps wait, and are cut in their order at that first read, which gives the
+/// very pixels cutting at once would have. A game nobody looks at (headless play) never pays for it.
 /// </summary>
 public sealed class SpriteCutOut : ISpriteCutOut
 {
     readonly IImageDecoder decoder;
-    // The pixels each destructible texture was made with, for Restore.
-    readonly ConditionalWeakTable<Texture, byte[]> originals = new();
+    readonly bool cutWhenRead;
+    // What each destructible texture was made from, for Restore, and its stamps waiting for the first read.
+    readonly ConditionalWeakTable<Texture, Cut> cuts = new();
     // Files already read, by full path (stamp shapes are used for every cell, backdrops at every level
-    // start). Only ever read from: a destructible gets its own copy.
+    // start). Only ever read from: a destructible gets its own copy, and restores from this one.
     readonly Dictionary<string, DecodedFile> filePixels = new(StringComparer.Ordinal);
 
     /// <summary>How many files have been run through the decoder so far.</summary>
@@ -26,23 +30,71 @@ public sealed class SpriteCutOut : ISpriteCutOut
 
     readonly record struct DecodedFile(int width, int height, byte[] pixels);
 
-    public SpriteCutOut(IImageDecoder decoder) { this.decoder = decoder; }
+    readonly record struct WaitingStamp(Rendering.Sprite sprite, Matrix3x2 spriteToWorld, CutOutStamp stamp, byte[]? shape);
+
+    sealed class Cut
+    {
+        /// <summary>The pixels as made (never written to); null until a deferred texture is first read.</summary>
+        public byte[]? original;
+        /// <summary>Stamps cut at the first read; null once the texture holds its pixels.</summary>
+        public List<WaitingStamp>? waiting;
+    }
+
+    /// <param name="cutWhenRead">Leave a file backdrop undecoded and uncut until its pixels are read.</param>
+    public SpriteCutOut(IImageDecoder decoder, bool cutWhenRead = false)
+    {
+        this.decoder = decoder;
+        this.cutWhenRead = cutWhenRead;
+    }
 
     public Sprite? MakeDestructible(Sprite source)
     {
-        var pixels = PixelsOf(source.texture);
-        if (pixels == null) return null;
         var t = source.texture;
-        var texture = new Texture(t.name, null, t.width, t.height, (byte[])pixels.Clone());
-        originals.AddOrUpdate(texture, (byte[])pixels.Clone());
+        Texture texture;
+        var cut = new Cut();
+        if (cutWhenRead && t.path != null && !t.pixelsDeferred && t.pixels == null)
+        {
+            if (!File.Exists(t.path)) return null;
+            cut.waiting = new List<WaitingStamp>();
+            // If the file cannot be decoded after all, the texture stays the file, drawn uncut.
+            texture = new Texture(t.name, t.path, t.width, t.height, made => CutAtFirstRead(made, cut));
+        }
+        else
+        {
+            var pixels = PixelsOf(t, out bool fromFile);
+            if (pixels == null) return null;
+            texture = new Texture(t.name, null, t.width, t.height, (byte[])pixels.Clone());
+            // A decoded file is never written to, so it can serve as the restore copy as it stands.
+            cut.original = fromFile ? pixels : (byte[])pixels.Clone();
+        }
+        cuts.AddOrUpdate(texture, cut);
         return new Sprite(source.name, texture, source.rect, source.pivot, source.pixelsPerUnit);
+    }
+
+    byte[]? CutAtFirstRead(Texture texture, Cut cut)
+    {
+        var waiting = cut.waiting!;
+        cut.waiting = null;
+        var file = PixelsOfFile(texture.path!, texture.width, texture.height);
+        if (file == null) return null;
+        cut.original = file;
+        var pixels = (byte[])file.Clone();
+        foreach (var w in waiting) CutPixels(texture, pixels, w.sprite, w.spriteToWorld, w.stamp, w.shape);
+        return pixels;
     }
 
     public bool Restore(Sprite destructible)
     {
         var texture = destructible.texture;
-        if (!originals.TryGetValue(texture, out var original) || texture.pixels == null) return false;
-        original.CopyTo(texture.pixels, 0);
+        if (!cuts.TryGetValue(texture, out var cut)) return false;
+        if (cut.waiting != null)
+        {
+            cut.waiting.Clear();
+            texture.MarkChanged();
+            return true;
+        }
+        if (cut.original == null || texture.pixels == null) return false;
+        cut.original.CopyTo(texture.pixels, 0);
         texture.MarkChanged();
         return true;
     }
@@ -50,10 +102,24 @@ public sealed class SpriteCutOut : ISpriteCutOut
     public bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp)
     {
         var texture = destructible.texture;
-        if (!originals.TryGetValue(texture, out _) || texture.pixels is not { } pixels) return false;
+        if (!cuts.TryGetValue(texture, out var cut)) return false;
         byte[]? shape = null;
-        if (stamp.shape != null && (shape = PixelsOf(stamp.shape)) == null) return false;
+        if (stamp.shape != null && (shape = PixelsOf(stamp.shape, out _)) == null) return false;
         if (!(stamp.size.X > 0 && stamp.size.Y > 0 && stamp.hardness > 0)) return true;
+        if (cut.waiting != null)
+        {
+            cut.waiting.Add(new WaitingStamp(destructible, spriteToWorld, stamp, shape));
+            texture.MarkChanged();
+            return true;
+        }
+        if (texture.pixels is not { } pixels) return false;
+        if (CutPixels(texture, pixels, destructible, spriteToWorld, stamp, shape)) texture.MarkChanged();
+        return true;
+    }
+
+    /// <summary>Lowers the alpha under one stamp; true when a pixel changed.</summary>
+    static bool CutPixels(Texture texture, byte[] pixels, Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp, byte[]? shape)
+    {
 
         var rect = destructible.rect;
         float ppu = destructible.pixelsPerUnit;
@@ -66,7 +132,7 @@ public sealed class SpriteCutOut : ISpriteCutOut
             * Matrix3x2.CreateScale(1f / stamp.size.X, 1f / stamp.size.Y)
             * Matrix3x2.CreateTranslation(0.5f, 0.5f);
         var pixelToStamp = pixelToSprite * spriteToWorld * worldToStamp;
-        if (!Matrix3x2.Invert(pixelToStamp, out var stampToPixel)) return true;
+        if (!Matrix3x2.Invert(pixelToStamp, out var stampToPixel)) return false;
 
         // Only the pixels under the stamp's corners' bounding box, inside the sprite's rectangle.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -94,8 +160,7 @@ public sealed class SpriteCutOut : ISpriteCutOut
                 if (next != pixels[i]) { pixels[i] = next; changed = true; }
             }
         }
-        if (changed) texture.MarkChanged();
-        return true;
+        return changed;
     }
 
     /// <summary>The shape's alpha at a point of its square (v up), 0 to 1, filtered between pixels.</summary>
@@ -110,23 +175,30 @@ public sealed class SpriteCutOut : ISpriteCutOut
         return (top + (bottom - top) * ty) / 255f;
     }
 
-    byte[]? PixelsOf(Texture texture)
+    byte[]? PixelsOf(Texture texture, out bool fromFile)
     {
+        fromFile = false;
         if (texture.pixels != null) return texture.pixels;
         if (texture.path == null) return null;
+        fromFile = true;
+        return PixelsOfFile(texture.path, texture.width, texture.height);
+    }
+
+    byte[]? PixelsOfFile(string path, int width, int height)
+    {
         string key;
-        try { key = Path.GetFullPath(texture.path); }
+        try { key = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
         if (!filePixels.TryGetValue(key, out var file))
         {
             Texture? decoded;
             filesDecoded++;
-            try { decoded = decoder.Decode(File.ReadAllBytes(key), texture.name); }
+            try { decoded = decoder.Decode(File.ReadAllBytes(key), Path.GetFileNameWithoutExtension(key)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             if (decoded?.pixels == null) return null;
             file = new DecodedFile(decoded.width, decoded.height, decoded.pixels);
             filePixels[key] = file;
         }
-        return file.width == texture.width && file.height == texture.height ? file.pixels : null;
+        return file.width == width && file.height == height ? file.pixels : null;
     }
 }

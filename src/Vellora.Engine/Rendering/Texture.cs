@@ -11,9 +11,25 @@ public sealed class Texture
     public string? path { get; }
     public int width { get; }
     public int height { get; }
-    /// <summary>RGBA, 4 bytes a pixel, top row first; null for a file texture not read into memory.</summary>
-    public byte[]? pixels { get; private set; }
+    /// <summary>
+    /// RGBA, 4 bytes a pixel, top row first; null for a file texture not read into memory. Pixels that
+    /// are made on demand (see <see cref="pixelsDeferred"/>) are made by the first read.
+    /// </summary>
+    public byte[]? pixels
+    {
+        get
+        {
+            if (deferredPixels != null) MakeDeferredPixels();
+            return pixelsHeld;
+        }
+    }
     public int version { get; private set; }
+
+    byte[]? pixelsHeld;
+    Func<Texture, byte[]?>? deferredPixels;
+
+    /// <summary>True while the pixels wait to be made by their first read (nothing has looked at them yet).</summary>
+    public bool pixelsDeferred => deferredPixels != null;
 
     public Texture(string name, string? path, int width, int height, byte[]? pixels = null)
     {
@@ -23,14 +39,35 @@ public sealed class Texture
         this.path = path;
         this.width = width;
         this.height = height;
-        this.pixels = pixels;
+        pixelsHeld = pixels;
+    }
+
+    /// <summary>
+    /// A texture whose pixels are made by <paramref name="makePixels"/> the first time they are read, so
+    /// work on pixels nobody draws (a headless game's backdrop) is never done. When it gives null the
+    /// texture stays a plain file texture of <paramref name="path"/>.
+    /// </summary>
+    internal Texture(string name, string? path, int width, int height, Func<Texture, byte[]?> makePixels)
+        : this(name, path, width, height)
+    {
+        deferredPixels = makePixels;
+    }
+
+    void MakeDeferredPixels()
+    {
+        var make = deferredPixels!;
+        deferredPixels = null;
+        var made = make(this);
+        if (made != null && made.Length != width * height * 4) throw new InvalidOperationException($"texture '{name}' was made with a pixel buffer of the wrong size");
+        pixelsHeld = made;
     }
 
     /// <summary>Replaces the pixels (same size) and bumps the version so hosts upload them again.</summary>
     public void SetPixels(byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
-        pixels = rgba;
+        deferredPixels = null;
+        pixelsHeld = rgba;
         version++;
     }
 

@@ -72,6 +72,7 @@ public sealed partial class TileSpawnerGravity
         }
 
         holdGrowth = false;
+        ReturnUnusedRefillPieces();
         AttachShuffled();
         foreach (var cell in predefinedGrids)
             if (cell.tile != null) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
@@ -159,14 +160,46 @@ public sealed partial class TileSpawnerGravity
         return true;
     }
 
-    // Every piece back to the pool and the bookkeeping of this fill undone, as if the level had just loaded.
+    // Every piece off the board and the bookkeeping of this fill undone, as if the level had just loaded.
+    // The pieces stay where their nodes are, for the next fill to take up again: a trip through the pool
+    // switches each one off and on and moves it in and out of the pool's holder, and a first board can be
+    // filled a hundred times before one is kept.
     void Restart()
     {
+        var pool = ObjectManager.Instance;
         foreach (var cell in mapController.GridList)
-            if (cell.tile != null) tileManager.OnTileCleared(cell.tile);
+        {
+            var piece = cell.tile;
+            if (piece == null) continue;
+            tileManager.OnTileCleared(piece);
+            if (pool == null) continue;
+            mapController.runtime.Tweens.Kill(piece.node);
+            pool.LetGoOfCell(piece);
+            cell.SetTile(null);
+            refillPieces.Add(piece);
+        }
         for (; rareKindsAdded > 0; rareKindsAdded--) tileManager.randomTileType.Remove(TileData.TileType.ICE_BOMB_GEM);
         ignoredGrids.Clear();
         mapController.ResetMapState(false, true);
+    }
+
+    // Pieces of a thrown-away fill, still lent from the pool, that the next fill takes before the pool's own.
+    readonly List<Tile> refillPieces = new();
+
+    Tile TakeRefillPiece()
+    {
+        if (refillPieces.Count == 0) return null;
+        var piece = refillPieces[^1];
+        refillPieces.RemoveAt(refillPieces.Count - 1);
+        ObjectManager.BlankForReuse(piece);
+        return piece;
+    }
+
+    // A kept board needs as many pieces as the one thrown away, but one the pool never saw must not stay lent.
+    void ReturnUnusedRefillPieces()
+    {
+        foreach (var piece in refillPieces) ObjectManager.Instance?.ReturnTileToPool(piece);
+        refillPieces.Clear();
     }
 
     void SettleForBest(bool hopeless)

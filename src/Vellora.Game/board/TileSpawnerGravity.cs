@@ -255,9 +255,9 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         return false;
     }
 
-    static Tile NewPieceIn(Grid cell, Vector3 localPosition)
+    Tile NewPieceIn(Grid cell, Vector3 localPosition)
     {
-        var piece = ObjectManager.Instance.GetTile();
+        var piece = (holdGrowth ? TakeRefillPiece() : null) ?? ObjectManager.Instance.GetTile();
         piece.node.SetParent(cell.node);
         piece.node.localPosition = localPosition;
         return piece;

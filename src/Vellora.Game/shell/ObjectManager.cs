@@ -119,15 +119,21 @@ public sealed class ObjectManager : Component
     {
         var tile = TakeFirstLive(TilePoolList);
         if (tile == null) tile = MakeParked(tilePrefab).GetComponent<Tile>();
-        else
-        {
-            // Reset first: the blank display puts the badge straight, and the pool then turns it as it hands out.
-            tile.ResetProperties();
-            ResetTransform(tile.node);
-            if (tile.enhanceRenderer != null) tile.enhanceRenderer.node.localEulerAngles = new Vector3(0f, 0f, 90f);
-        }
+        else BlankForReuse(tile);
         TileActiveList.Add(tile);
         return tile;
+    }
+
+    /// <summary>
+    /// Makes a piece that was in use as a piece fresh from the pool is: blank, straight, badge turned.
+    /// A piece kept out of the pool for reuse on the spot goes through this too.
+    /// </summary>
+    public static void BlankForReuse(Tile tile)
+    {
+        // Reset first: the blank display puts the badge straight, and the pool then turns it as it hands out.
+        tile.ResetProperties();
+        ResetTransform(tile.node);
+        if (tile.enhanceRenderer != null) tile.enhanceRenderer.node.localEulerAngles = new Vector3(0f, 0f, 90f);
     }
 
     /// <summary>A border piece; a new one is left where it was made, since the caller places it anyway.</summary>
@@ -196,13 +202,19 @@ public sealed class ObjectManager : Component
     public void ReturnTileToPool(Tile tile)
     {
         if (!TakeBack(tile, TileActiveList, TilePoolList, "piece")) return;
+        LetGoOfCell(tile);
+        Park(tile.node);
+    }
+
+    /// <summary>What a piece gives up when it leaves the board: its attached special effect and its cell.</summary>
+    public void LetGoOfCell(Tile tile)
+    {
         if (tile.specialEffect != null)
         {
             ReturnBundleEffect(tile.specialEffect);
             tile.specialEffect = null;
         }
         tile.grid = null;
-        Park(tile.node);
     }
 
     public void ReturnMapBorderToPool(SpriteRenderer border)

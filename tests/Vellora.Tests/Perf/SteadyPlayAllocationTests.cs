@@ -36,15 +36,13 @@ public class SteadyPlayAllocationTests
     }
 
     [Fact]
-    public void Each_backdrop_file_is_decoded_once_however_many_levels_start()
+    public void A_game_nobody_draws_never_decodes_its_backdrops_however_many_levels_start()
     {
         const int Starts = 6;
         var game = new HeadlessGame(Seed);
         var cutOut = Assert.IsType<SpriteCutOut>(game.runtime.Ports.CutOut);
         for (int seed = 1; seed <= Starts; seed++) game.StartLevel(0, 1, seed);
 
-        // The backdrop is drawn from a few pictures, so six starts use some of them again.
-        Assert.InRange(cutOut.filesHeld, 1, Starts - 1);
-        Assert.Equal(cutOut.filesHeld, cutOut.filesDecoded);
+        Assert.Equal(0, cutOut.filesDecoded);
     }
 }

@@ -1,3 +1,4 @@
+using Vellora.Headless;
 using System.Numerics;
 using Vellora.Board;
 using Vellora.Engine;
@@ -124,6 +125,11 @@ public class InitialFillTests
         Assert.Equal(new[] { TileData.TileType.ICE_BOMB_GEM, TileData.TileType.ICE_BOMB_GEM }, b.map.tileManager.randomTileType);
         Assert.Equal(80, b.f.pool.TileActiveList.Count);
         Assert.DoesNotContain(b.map.GridList, g => b.checker.CheckHitInGrid(g));
+        // The pieces of the fills thrown away are used again: each kept one is lent once, sits in its own
+        // cell's node, and comes out blank of its earlier kinds.
+        Assert.Null(BoardInvariants.CellsAndPieces(b.map, b.f.pool));
+        Assert.All(b.map.GridList, g => Assert.Same(g.node, g.tile.node.Parent));
+        Assert.Equal(2, b.map.GridList.Count(g => g.tile.tileData.tileType == TileData.TileType.ICE_BOMB_GEM));
     }
 
     // ---- levels the plain rule can never pass ----------------------------------------------------

@@ -190,4 +190,47 @@ public class SpriteCutOutTests
         Assert.Null(cutOut.MakeDestructible(SpriteOf(missing)));
         Assert.False(cutOut.Stamp(d, Matrix3x2.Identity, new CutOutStamp(Vector2.Zero, Vector2.One, shape: missing)));
     }
+
+    [Fact]
+    public void Cut_when_read_gives_the_pixels_cutting_at_once_gives_and_decodes_each_file_once()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("background.png"), PngWriter.Rgba(W, H, Backdrop().pixels));
+        File.WriteAllBytes(folder.File("broken.png"), new byte[] { 1, 2, 3 });
+        Texture FromFile(string file) => new("Backgrounds/background", folder.File(file), W, H);
+        var world = Matrix3x2.CreateRotation(0.3f) * Matrix3x2.CreateTranslation(0.2f, 0f);
+        var stamps = new[]
+        {
+            new CutOutStamp(new Vector2(0.25f, 0.2f), new Vector2(0.4f, 0.2f)),
+            new CutOutStamp(new Vector2(-0.4f, -0.1f), new Vector2(0.5f, 0.3f), 20f, hardness: 0.5f),
+            new CutOutStamp(new Vector2(-0.4f, -0.1f), new Vector2(0.3f, 0.3f), hardness: 0.5f),
+        };
+        var atOnce = cutOut.MakeDestructible(SpriteOf(FromFile("background.png")));
+        foreach (var stamp in stamps) cutOut.Stamp(atOnce, world, stamp);
+
+        var deferred = new SpriteCutOut(new PngImageDecoder(), cutWhenRead: true);
+        var first = deferred.MakeDestructible(SpriteOf(FromFile("background.png")));
+        var second = deferred.MakeDestructible(SpriteOf(FromFile("background.png")));
+        int version = first.texture.version;
+        foreach (var stamp in stamps) Assert.True(deferred.Stamp(first, world, stamp));
+        Assert.True(deferred.Stamp(second, world, stamps[0]));
+        Assert.True(deferred.Restore(second));
+        Assert.Equal(0, deferred.filesDecoded);
+        Assert.True(first.texture.pixelsDeferred);
+        Assert.True(first.texture.version > version, "a host that already drew it must upload it again");
+
+        Assert.Equal(atOnce.texture.pixels, first.texture.pixels);
+        Assert.Equal(Backdrop().pixels, second.texture.pixels);
+        Assert.Equal(1, deferred.filesDecoded);
+        // Read once, it is cut and restored in place like any other.
+        Assert.True(deferred.Restore(first));
+        Assert.Equal(Backdrop().pixels, first.texture.pixels);
+
+        // A file that cannot be decoded stays that file, drawn uncut, rather than a picture of nothing.
+        var broken = deferred.MakeDestructible(SpriteOf(FromFile("broken.png")));
+        deferred.Stamp(broken, world, stamps[0]);
+        Assert.Null(broken.texture.pixels);
+        Assert.Equal(folder.File("broken.png"), broken.texture.path);
+        Assert.Null(deferred.MakeDestructible(SpriteOf(FromFile("gone.png"))));
+    }
 }
