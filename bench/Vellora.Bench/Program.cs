@@ -37,14 +37,20 @@ if (args.Length > 0 && args[0] == "speed")
     var harness = new HeadlessGame(seed);
     var again = Stopwatch.StartNew();
     double againSeconds = 0;
+    var tenths = new double[10];
     for (int i = 0; i < runs; i++)
     {
         float before = harness.time;
+        var level = Stopwatch.StartNew();
         harness.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
         LevelRun.Play(harness, seed);
+        tenths[i * 10 / runs] += level.Elapsed.TotalMilliseconds;
         againSeconds += harness.time - before;
     }
     again.Stop();
+    // A harness that gets slower level after level holds on to something it should have let go.
+    Console.WriteLine("  level after level, mean ms a level by tenth of the run: " + string.Join(" ", tenths.Select(
+        t => (t / Math.Max(1, runs / 10)).ToString("0.0", CultureInfo.InvariantCulture))));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  level after level in one harness {againSeconds:0.0} game s in {again.Elapsed.TotalSeconds:0.000} wall s = {againSeconds / again.Elapsed.TotalSeconds:N0}x real time"));
 

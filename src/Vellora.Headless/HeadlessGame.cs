@@ -3,6 +3,7 @@ using Vellora.Engine;
 using Vellora.Engine.Audio;
 using Vellora.Engine.Input;
 using Vellora.Engine.Random;
+using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
 
 namespace Vellora.Headless;
@@ -41,8 +42,14 @@ public sealed partial class HeadlessGame
             Log = log,
             Prefs = prefs ?? new MemoryPreferenceStore(),
             Switches = new MemoryBoolStore(),
+            Resources = SharedContent.Value,
         });
     }
+
+    // Content files do not change while the process runs, so every harness of a process shares one
+    // reader of them: a tool that plays thousands of games would otherwise look each picture up again
+    // for each game, as a player's game does only once.
+    static readonly Lazy<ContentResources> SharedContent = new(() => new ContentResources(ContentResources.FindContentRoot()));
 
     /// <summary>Seconds of game time run so far.</summary>
     public float time => runtime.Time.time;
@@ -56,15 +63,18 @@ public sealed partial class HeadlessGame
     /// <summary>Frames run since counting was switched on.</summary>
     public long countedFrames;
 
+    /// <summary>The frame's drawing step, when a run draws as the window does (null: frames draw nothing).</summary>
+    public Action<Runtime>? draw;
+
     public void Step()
     {
         if (!countFrameBytes)
         {
-            runtime.RunFrame(FrameSeconds);
+            runtime.RunFrame(FrameSeconds, draw);
             return;
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.RunFrame(FrameSeconds);
+        runtime.RunFrame(FrameSeconds, draw);
         frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         countedFrames++;
     }

@@ -15,6 +15,9 @@ public abstract class Component
 
     bool enabledSelf = true;
     internal bool awakened, started, isDestroyed, enabledCalled, activationHeld;
+    // Set when the component joins the runtime's loops: its place among them, and which loops want it.
+    internal bool joined, runsFixed, runsUpdate;
+    internal long runOrder;
 
     public string name => node.name;
     public bool IsDestroyed => isDestroyed;

@@ -232,8 +232,8 @@ public sealed class Node
             if (c.isDestroyed || destroyed) return;
         }
         bool shouldBeOn = activeInHierarchy && c.enabled && c.awakened;
-        if (shouldBeOn && !c.enabledCalled) { c.enabledCalled = true; c.OnEnable(); }
-        else if (!shouldBeOn && c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        if (shouldBeOn && !c.enabledCalled) { c.enabledCalled = true; runtime.SwitchedOn(c); c.OnEnable(); }
+        else if (!shouldBeOn && c.enabledCalled) { c.enabledCalled = false; runtime.SwitchedOff(c); c.OnDisable(); }
     }
 
     // ---- components ------------------------------------------------------------------------
@@ -303,7 +303,7 @@ public sealed class Node
     internal void RemoveComponent(Component c)
     {
         if (c.isDestroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        if (c.enabledCalled) { c.enabledCalled = false; runtime.SwitchedOff(c); c.OnDisable(); }
         c.isDestroyed = true;
         if (c.awakened) c.OnDestroy();
         components.Remove(c);

@@ -63,10 +63,11 @@ public sealed class Runtime
     // Components in creation order. Additions wait in 'joining' until the next phase starts;
     // removals null the slot and the list is compacted between phases.
     readonly List<Component?> components = new();
-    // The same components, only those whose type has a fixed step or a per-frame update of its own: most
-    // (renderers, colliders, cells, pieces) have neither, and a frame need not visit them.
-    readonly List<Component?> fixedUpdaters = new();
-    readonly List<Component?> updaters = new();
+    // Of the same, those switched on whose type has a fixed step or a per-frame update of its own: most
+    // (renderers, colliders, cells, pieces) have neither, and pooled ones sleep most of the time.
+    readonly RunList fixedUpdaters = new();
+    readonly RunList updaters = new();
+    long joinedCount;
     readonly Dictionary<Type, Hooks> hooksByType = new();
     readonly List<Component> joining = new();
     readonly List<Component> startQueue = new();
@@ -116,22 +117,14 @@ public sealed class Runtime
                 Time.inFixedStep = true;
                 Time.CountFixedStep();
                 JoinAndStart();
-                for (int i = 0; i < fixedUpdaters.Count; i++)
-                {
-                    var c = fixedUpdaters[i];
-                    if (c != null && c.started && c.isActiveAndEnabled) c.FixedUpdate();
-                }
+                fixedUpdaters.Run(fixedStep: true);
                 Physics.StepTriggers();
                 Time.inFixedStep = false;
             }
             if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
 
             JoinAndStart();
-            for (int i = 0; i < updaters.Count; i++)
-            {
-                var c = updaters[i];
-                if (c != null && c.started && c.isActiveAndEnabled) c.Update();
-            }
+            updaters.Run(fixedStep: false);
             Compact();
 
             Tweens.Update(dt);
@@ -158,8 +151,11 @@ public sealed class Runtime
                 if (c.isDestroyed) continue;
                 components.Add(c);
                 var hooks = HooksOf(c.GetType());
-                if ((hooks & Hooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
-                if ((hooks & Hooks.Update) != 0) updaters.Add(c);
+                c.joined = true;
+                c.runOrder = ++joinedCount;
+                c.runsFixed = (hooks & Hooks.FixedUpdate) != 0;
+                c.runsUpdate = (hooks & Hooks.Update) != 0;
+                if (c.enabledCalled) SwitchedOn(c);
                 // A Start that does nothing need not wait for the component to be active.
                 if ((hooks & Hooks.Start) != 0) startQueue.Add(c);
                 else c.started = true;
@@ -181,9 +177,7 @@ public sealed class Runtime
     void Compact()
     {
         if (!needsCompaction) return;
-        components.RemoveAll(static c => c == null);
-        fixedUpdaters.RemoveAll(static c => c == null);
-        updaters.RemoveAll(static c => c == null);
+        components.RemoveAll(static c => c == null || c.isDestroyed);
         needsCompaction = false;
     }
 
@@ -206,6 +200,21 @@ public sealed class Runtime
             | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     internal void Register(Component c) => joining.Add(c);
+
+    // A component's OnEnable and OnDisable take it in and out of the loops it has joined.
+    internal void SwitchedOn(Component c)
+    {
+        if (!c.joined) return;
+        if (c.runsFixed) fixedUpdaters.Add(c);
+        if (c.runsUpdate) updaters.Add(c);
+    }
+
+    internal void SwitchedOff(Component c)
+    {
+        if (!c.joined) return;
+        if (c.runsFixed) fixedUpdaters.Remove(c);
+        if (c.runsUpdate) updaters.Remove(c);
+    }
 
     internal int NextNodeId() => ++lastNodeId;
 
@@ -246,24 +255,10 @@ public sealed class Runtime
         }
     }
 
-    internal void Unregister(Component c)
-    {
-        int i = components.IndexOf(c);
-        if (i >= 0)
-        {
-            components[i] = null;
-            Forget(fixedUpdaters, c);
-            Forget(updaters, c);
-            needsCompaction = true;
-        }
-        else joining.Remove(c);
-    }
-
-    static void Forget(List<Component?> list, Component c)
-    {
-        int i = list.IndexOf(c);
-        if (i >= 0) list[i] = null;
-    }
+    // A destroyed component is skipped by every loop from the moment it is destroyed (it is no longer
+    // active and enabled) and leaves the lists at the next compaction: looking it up in lists of
+    // thousands, once for each component of a scene being unloaded, made unloading quadratic.
+    internal void Unregister(Component c) => needsCompaction = true;
 
     /// <summary>Every live component of type T, in creation order.</summary>
     public void FindComponents<T>(List<T> into) where T : class

@@ -63,12 +63,16 @@ public sealed class ContentResources : IResources
 
     public Sprite? LoadSprite(string path)
     {
-        if (sprites.TryGetValue(path, out var cached)) return cached;
-        Sprite? sprite = null;
-        var full = FullPath(path + ".png");
-        if (full != null && PngHeader.TryReadSize(full, out int w, out int h))
-            sprite = new Sprite(Path.GetFileName(path), new Texture(path, full, w, h));
-        sprites[path] = sprite;
-        return sprite;
+        // One reader may serve games on several threads (tools share one between their games).
+        lock (sprites)
+        {
+            if (sprites.TryGetValue(path, out var cached)) return cached;
+            Sprite? sprite = null;
+            var full = FullPath(path + ".png");
+            if (full != null && PngHeader.TryReadSize(full, out int w, out int h))
+                sprite = new Sprite(Path.GetFileName(path), new Texture(path, full, w, h));
+            sprites[path] = sprite;
+            return sprite;
+        }
     }
 }

@@ -45,6 +45,41 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Switched_off_components_sleep_and_wake_at_their_creation_place_even_mid_loop()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        var a = new Node(rt, "a");
+        var aRec = a.Record(log);
+        var b = new Node(rt, "b");
+        b.Record(log);
+        var c = new Node(rt, "c");
+        c.Record(log);
+        var d = new Node(rt, "d");
+        var dRec = d.Record(log);
+        rt.Frames(1);
+        b.SetActive(false);
+        d.SetActive(false);
+        rt.Frames(1);
+        log.Clear();
+
+        // c wakes b (already passed: it waits for the next frame) and d (ahead: it runs this frame);
+        // and a, woken again by nobody, is put to sleep by c after it ran.
+        c.GetComponent<Recorder>()!.onUpdate = _ =>
+        {
+            if (rt.Time.frameCount != 3) return;
+            b.SetActive(true);
+            d.SetActive(true);
+            aRec.enabled = false;
+        };
+        dRec.onUpdate = _ => { if (rt.Time.frameCount == 3) c.SetActive(false); };
+        rt.Frames(2);
+
+        var updates = log.Where(l => l.EndsWith(".Update")).ToList();
+        Assert.Equal(new[] { "a.Update", "c.Update", "d.Update", "b.Update", "d.Update" }, updates);
+    }
+
+    [Fact]
     public void A_node_destroyed_during_update_leaves_the_loop_at_once_with_its_children()
     {
         var rt = NewRuntime();
