@@ -6,7 +6,9 @@ namespace Vellora.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    DrawItem[] items = new DrawItem[256];
+    // Room for the busiest frames of play (a bonus phase with its bursts passes 2,000 items), so the
+    // array never grows mid-game: a growth is a large copy and a large object left behind.
+    DrawItem[] items = new DrawItem[4096];
     public int Count { get; private set; }
 
     /// <summary>What the screen is cleared to before the items: the main camera's background.</summary>

@@ -13,6 +13,9 @@ internal sealed class Tween
     /// <summary>The manager that has lent this tween out; null while it waits in the pool.</summary>
     internal TweenManager? lentBy;
     internal long order;
+    // The live tweens of one target, oldest first, in a ring (the first one's previous is the last).
+    internal object? listedUnder;
+    internal Tween? nextOfTarget, previousOfTarget;
 
     internal TweenKind kind;
     internal object? target;
@@ -20,6 +23,7 @@ internal sealed class Tween
     internal IHasAlpha? alphaTarget;
     internal Action<float>? setter;
     internal Action? call, onComplete, onStepComplete;
+    internal StateCall stateCall, stateOnComplete;
 
     internal Ease ease;
     internal float duration;
@@ -142,6 +146,7 @@ internal sealed class Tween
         kind = default;
         target = null; node = null; alphaTarget = null; setter = null;
         call = null; onComplete = null; onStepComplete = null;
+        stateCall = default; stateOnComplete = default;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
         relative = paused = started = killed = completed = false;
         loopTime = elapsed = lateBy = 0; completedLoops = 0;

@@ -31,11 +31,27 @@ public sealed class TweenManager
     readonly List<Tween> dueCalls = new(32);
     readonly Stack<Tween> pool = new(256);
     long nextOrder;
+    // Each target's first tween: killing, pausing and finding by target walk that target's tweens
+    // alone, where a scan of every tween for each of them was a good part of a busy frame.
+    readonly Dictionary<object, Tween> firstOfTarget = new(256, ReferenceEqualityComparer.Instance);
 
     /// <summary>The easing of tweens made without one (shakes and delayed calls are always linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     internal TweenManager(Runtime runtime) { this.runtime = runtime; }
+
+    /// <summary>
+    /// Makes room for this many tweens and delayed calls at once, pooled ahead, so that a busy moment
+    /// later on builds none of them nor grows a list.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        active.EnsureCapacity(count);
+        joining.EnsureCapacity(count);
+        dueCalls.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        for (int have = pool.Count + active.Count + joining.Count; have < count; have++) pool.Push(new Tween());
+    }
 
     // ---- making tweens -------------------------------------------------------------------------
 
@@ -117,6 +133,28 @@ public sealed class TweenManager
         return Join(t);
     }
 
+    /// <summary>
+    /// The same with the object the callback works on passed to it, so that scheduling makes no
+    /// closure when the callback is a non-capturing lambda.
+    /// </summary>
+    public TweenHandle DelayedCall<TA>(float delay, Action<TA> callback, TA state, object? target = null) where TA : class
+    {
+        var t = Make(TweenKind.DelayedCall, target, delay);
+        t.ease = Ease.Linear;
+        t.stateCall = StateCall.Of(callback, state);
+        return Join(t);
+    }
+
+    /// <summary>The same with two objects passed to the callback.</summary>
+    public TweenHandle DelayedCall<TA, TB>(float delay, Action<TA, TB> callback, TA a, TB b, object? target = null)
+        where TA : class where TB : class
+    {
+        var t = Make(TweenKind.DelayedCall, target, delay);
+        t.ease = Ease.Linear;
+        t.stateCall = StateCall.Of(callback, a, b);
+        return Join(t);
+    }
+
     TweenHandle NodeTween(TweenKind kind, Node node, Vector3 to, float duration)
     {
         var t = Make(kind, node, duration);
@@ -140,7 +178,70 @@ public sealed class TweenManager
     TweenHandle Join(Tween t)
     {
         joining.Add(t);
+        List(t);
         return new TweenHandle(this, t);
+    }
+
+    // Lists the tween under its target, in order of making.
+    void List(Tween t)
+    {
+        var key = t.target;
+        if (key == null) return;
+        t.listedUnder = key;
+        if (!firstOfTarget.TryGetValue(key, out var first))
+        {
+            t.nextOfTarget = null;
+            t.previousOfTarget = t;
+            firstOfTarget[key] = t;
+            return;
+        }
+        // Almost always the newest: it goes last. One given a target later may be older than some.
+        var after = first.previousOfTarget!;
+        while (after != null && after.order > t.order) after = after == first ? null : after.previousOfTarget;
+        if (after == null)
+        {
+            t.nextOfTarget = first;
+            t.previousOfTarget = first.previousOfTarget;
+            first.previousOfTarget = t;
+            firstOfTarget[key] = t;
+            return;
+        }
+        t.nextOfTarget = after.nextOfTarget;
+        t.previousOfTarget = after;
+        if (after.nextOfTarget != null) after.nextOfTarget.previousOfTarget = t;
+        else first.previousOfTarget = t;
+        after.nextOfTarget = t;
+    }
+
+    void Unlist(Tween t)
+    {
+        var key = t.listedUnder;
+        if (key == null) return;
+        var first = firstOfTarget[key];
+        if (t == first)
+        {
+            if (t.nextOfTarget == null) firstOfTarget.Remove(key);
+            else
+            {
+                t.nextOfTarget.previousOfTarget = t.previousOfTarget;
+                firstOfTarget[key] = t.nextOfTarget;
+            }
+        }
+        else
+        {
+            t.previousOfTarget!.nextOfTarget = t.nextOfTarget;
+            if (t.nextOfTarget != null) t.nextOfTarget.previousOfTarget = t.previousOfTarget;
+            else first.previousOfTarget = t.previousOfTarget;
+        }
+        t.listedUnder = null;
+        t.nextOfTarget = t.previousOfTarget = null;
+    }
+
+    internal void Retarget(Tween t, object target)
+    {
+        Unlist(t);
+        t.target = target;
+        List(t);
     }
 
     // ---- by target -------------------------------------------------------------------------------
@@ -149,7 +250,12 @@ public sealed class TweenManager
     public int Count => CountLive(active) + CountLive(joining);
 
     /// <summary>Whether a live tween or delayed call (paused ones included) has this target.</summary>
-    public bool IsTweening(object target) => FindLive(active, target) || FindLive(joining, target);
+    public bool IsTweening(object target)
+    {
+        if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return false;
+        for (; t != null; t = t.nextOfTarget) if (t.IsLive) return true;
+        return false;
+    }
 
     /// <summary>Ends the target's tweens; with complete, each jumps to its end and runs its completion.</summary>
     public int Kill(object target, bool complete = false) => KillWhere(target, complete, all: false);
@@ -165,6 +271,15 @@ public sealed class TweenManager
     {
         // Completions may make new tweens while this runs; those are spared.
         int killed = 0;
+        if (!all)
+        {
+            if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return 0;
+            long newer = nextOrder;
+            // Tweens leave the list only when they are recycled, after the update: the walk is safe.
+            for (; t != null && t.order < newer; t = t.nextOfTarget)
+                if (t.IsLive) { Kill(t, complete); killed++; }
+            return killed;
+        }
         int activeCount = active.Count, joiningCount = joining.Count;
         for (int i = 0; i < activeCount; i++)
         {
@@ -179,16 +294,12 @@ public sealed class TweenManager
         return killed;
     }
 
-    int SetPaused(object target, bool paused) => SetPaused(active, target, paused) + SetPaused(joining, target, paused);
-
-    static int SetPaused(List<Tween> list, object target, bool paused)
+    int SetPaused(object target, bool paused)
     {
+        if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return 0;
         int n = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t.IsLive && ReferenceEquals(t.target, target) && t.paused != paused) { t.paused = paused; n++; }
-        }
+        for (; t != null; t = t.nextOfTarget)
+            if (t.IsLive && t.paused != paused) { t.paused = paused; n++; }
         return n;
     }
 
@@ -199,12 +310,6 @@ public sealed class TweenManager
         return n;
     }
 
-    static bool FindLive(List<Tween> list, object target)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].IsLive && ReferenceEquals(list[i].target, target)) return true;
-        return false;
-    }
 
     internal void Kill(Tween t, bool complete)
     {
@@ -219,7 +324,9 @@ public sealed class TweenManager
     {
         t.completed = true;
         t.call?.Invoke();
+        t.stateCall.Run();
         t.onComplete?.Invoke();
+        t.stateOnComplete.Run();
     }
 
     // ---- the update ------------------------------------------------------------------------------
@@ -326,6 +433,7 @@ public sealed class TweenManager
     {
         if (t.lentBy != this)
             throw new InvalidOperationException("a tween went back to a pool that did not lend it, or went back twice");
+        Unlist(t);
         t.Clear();
         t.version++;
         t.lentBy = null;

@@ -49,7 +49,7 @@ public static class GameScene
         cameraNode.AddComponent<Camera>().orthographicSize = CAMERA_SIZE;
         BackgroundManager.Create(cameraNode.GetComponent<Camera>());
 
-        new Node(runtime, "ObjectManager").AddComponent<ObjectManager>();
+        new Node(runtime, "ObjectManager").AddComponent<ObjectManager>().stockEffects = true;
         new Node(runtime, "LighningManager").AddComponent<Vellora.Effects.LighningManager>();
 
         var gameplay = new Node(runtime, "GameplayController").AddComponent<GameplayController>();

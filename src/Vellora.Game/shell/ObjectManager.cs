@@ -40,6 +40,8 @@ public sealed class ObjectManager : Component
     public string mapBorderPrefab = GameTemplates.MAP_BORDER;
     public string animEffectPrefab = GameTemplates.SPRITE_EFFECT;
     public string[] bundleEffectPrefabs = GameTemplates.BundleEffectNames.ToArray();
+    /// <summary>Park the effects a busy turn needs as the pool starts (<see cref="EffectStock"/>); the gameplay scene's pool does.</summary>
+    public bool stockEffects;
     /// <summary>Parent of everything parked; made (switched off, under the pool) when not configured.</summary>
     public Node Holder;
 
@@ -68,6 +70,7 @@ public sealed class ObjectManager : Component
     {
         PreCreateTile(INITIAL_POOL_SIZE);
         PreCreateMapBorder(INITIAL_POOL_SIZE);
+        if (stockEffects) EffectStock.Fill(this);
     }
 
     public void PreCreateTile(int num)
@@ -88,15 +91,19 @@ public sealed class ObjectManager : Component
     public void PreCreateBundleEffect(int num)
     {
         for (int i = 0; i < num; i++)
+            foreach (var name in bundleEffectPrefabs) PreCreateBundleEffect(name, 1);
+    }
+
+    /// <summary>Parks num more copies of one named effect.</summary>
+    public void PreCreateBundleEffect(string name, int num)
+    {
+        if (!runtime.Templates.Has(name)) return;
+        for (int i = 0; i < num; i++)
         {
-            foreach (var name in bundleEffectPrefabs)
-            {
-                if (!runtime.Templates.Has(name)) continue;
-                var fx = MakeParked(name);
-                ResetTransform(fx);
-                fx.SetActive(false);
-                BundleEffectList.Add(fx);
-            }
+            var fx = MakeParked(name);
+            ResetTransform(fx);
+            fx.SetActive(false);
+            BundleEffectList.Add(fx);
         }
     }
 

@@ -69,16 +69,46 @@ public static class BombGem
     public static List<Grid> GetNearestTiles(List<Grid> currentNearestGrids, Grid grid, int radius)
     {
         var found = new List<Grid>();
+        NearestInto(currentNearestGrids, grid, radius, found, 0);
+        return found;
+    }
+
+    // The search above into a list of the caller's, with one scratch list per level of the search, so a
+    // blast makes no lists of its own once these have grown. The game runs on one thread.
+    static readonly List<List<Grid>> searchLevels = new();
+
+    static void NearestInto(List<Grid> exclude, Grid grid, int radius, List<Grid> found, int level)
+    {
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
-            if (!IsResting(n) || currentNearestGrids.Contains(n)) continue;
+            if (!IsResting(n) || exclude.Contains(n)) continue;
             found.Add(n);
-            if (radius > 1) found.AddRange(GetNearestTiles(found, n, radius - 1));
+            if (radius > 1) found.AddRange(NearestFrom(found, n, radius - 1, level + 1));
         }
+    }
+
+    // The cells NearestInto finds from grid, in the scratch list of that level (valid until the next search at it).
+    static List<Grid> NearestFrom(List<Grid> exclude, Grid grid, int radius, int level)
+    {
+        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(64));
+        var found = searchLevels[level];
+        found.Clear();
+        NearestInto(exclude, grid, radius, found, level);
         return found;
     }
+
+    /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
+    sealed class Blast
+    {
+        public readonly List<Grid> candidates = new(64);
+        public readonly List<Grid> hits = new(32);
+        public MapController mapController;
+        public GameplayController gc;
+    }
+
+    static readonly Stack<Blast> idleBlasts = new();
 
     /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
     public static void Activate(Grid grid, bool specialEffect)
@@ -89,19 +119,22 @@ public static class BombGem
         var runtime = grid.runtime;
         var mapController = grid.mapController ?? MapController.instance;
 
-        var candidates = new List<Grid>();
+        var blast = idleBlasts.Count > 0 ? idleBlasts.Pop() : new Blast();
+        blast.mapController = mapController;
+        blast.gc = gc;
+        var candidates = blast.candidates;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
             if (!IsResting(n)) continue;
             candidates.Add(n);
-            candidates.AddRange(GetNearestTiles(candidates, n, bombEffectRadius - 1));
+            candidates.AddRange(NearestFrom(candidates, n, bombEffectRadius - 1, 0));
         }
 
         float radius = specialEffect ? specialBombEffectRadius : normalBombEffectRadius;
         var centre = grid.node.position;
-        var hits = new List<Grid>();
+        var hits = blast.hits;
         foreach (var cell in candidates)
         {
             var piece = cell.tile;
@@ -119,17 +152,26 @@ public static class BombGem
                 Rock(piece, target);
             }
         }
+        candidates.Clear();
 
         ShowRing(grid, specialEffect ? RING_EFFECT_BIG : RING_EFFECT);
         AudioController.PlaySFX("sfx_bomb");
 
-        runtime.Tweens.DelayedCall(gemMoveTime, () => HitAll(mapController, hits, magic: false), mapController);
-        runtime.Tweens.DelayedCall(2f * gemMoveTime, () =>
-        {
-            HitAll(mapController, hits, magic: true);
-            if (gc != null && gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
-        }, mapController);
+        runtime.Tweens.DelayedCall(gemMoveTime, HitPushed, blast, mapController);
+        runtime.Tweens.DelayedCall(2f * gemMoveTime, HitMagicAndLetGo, blast, mapController);
     }
+
+    static readonly Action<Blast> HitPushed = static b => HitAll(b.mapController, b.hits, magic: false);
+
+    static readonly Action<Blast> HitMagicAndLetGo = static b =>
+    {
+        HitAll(b.mapController, b.hits, magic: true);
+        if (b.gc != null && b.gc.gameInterceptorCount > 0) b.gc.gameInterceptorCount--;
+        b.hits.Clear();
+        b.mapController = null;
+        b.gc = null;
+        idleBlasts.Push(b);
+    };
 
     // Nearer pieces are pushed further; a piece standing on the bomb's own spot is not pushed at all.
     static Vector3 PushTarget(Vector3 bomb, Vector3 piece)
@@ -158,15 +200,22 @@ public static class BombGem
         bool heavy = type is TileData.TileType.STONE or TileData.TileType.MAGIC_GEM or TileData.TileType.TREASURE;
         bool glides = type is not (TileData.TileType.MAGIC_GEM or TileData.TileType.STONE or TileData.TileType.MUD) && !IsFrosted(cell);
         var tweens = piece.runtime.Tweens;
-        if (glides) tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad).OnComplete(piece.SetToDefaultLayer);
+        if (glides) tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad).OnComplete(ToDefaultLayer, piece);
         if (heavy) Rock(piece, target);
         // Mud and frozen pieces stay put; they still get their own drawing back when the others do.
-        if (!glides && !heavy) tweens.DelayedCall(gemMoveTime, () => { if (piece.isOnBombEffect) piece.SetToDefaultLayer(); }, piece.node);
+        if (!glides && !heavy) tweens.DelayedCall(gemMoveTime, BackFromBlast, piece, piece.node);
     }
 
     static void Rock(Tile piece, Vector3 target) =>
         piece.runtime.Tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad)
-            .SetLoops(2, LoopType.Yoyo).OnComplete(piece.SetToDefaultLayer);
+            .SetLoops(2, LoopType.Yoyo).OnComplete(ToDefaultLayer, piece);
+
+    static readonly Action<Tile> ToDefaultLayer = static piece => piece.SetToDefaultLayer();
+
+    static readonly Action<Tile> BackFromBlast = static piece =>
+    {
+        if (piece.isOnBombEffect) piece.SetToDefaultLayer();
+    };
 
     static void HitAll(MapController mapController, List<Grid> hits, bool magic)
     {

@@ -38,17 +38,19 @@ public static partial class CommonEffects
             delay += m * GameConsts.SPEED_LIGHTNING_PROJECTILE_PER_GRID;
             var piece = cell.tile;
             if (piece == null || piece.isMoving || piece.isOnClearingProcess) continue;
-            runtime.Tweens.DelayedCall(delay, () =>
-            {
-                if (piece.isMoving || piece.isOnClearingProcess) return;
-                mapController.ExecuteTile(piece, cell, false, false, false);
-            }, mapController);
+            runtime.Tweens.DelayedCall(delay, HitOnTheWay, piece, cell, mapController);
             lastHit = delay;
         }
 
         Hold(mapController, lastHit);
         ShowTrail(root, direction, m);
     }
+
+    static readonly Action<Tile, Grid> HitOnTheWay = static (piece, cell) =>
+    {
+        if (piece.isMoving || piece.isOnClearingProcess) return;
+        (cell.mapController ?? MapController.instance)?.ExecuteTile(piece, cell, false, false, false);
+    };
 
     // Holds the board until the latest hit has been made; a sweep with nothing to hit lets go at once.
     static void Hold(MapController mapController, float lastHit)
@@ -57,7 +59,7 @@ public static partial class CommonEffects
         if (gc == null) return;
         gc.gameInterceptorCount++;
         if (lastHit < 0f) Release(gc);
-        else mapController.runtime.Tweens.DelayedCall(lastHit, () => Release(gc), mapController);
+        else mapController.runtime.Tweens.DelayedCall(lastHit, Release, gc, mapController);
     }
 
     static void Release(GameplayController gc)
@@ -82,10 +84,13 @@ public static partial class CommonEffects
         trail.position = new Vector3(from.X, from.Y, from.Z - 1f);
         trail.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(way.Y, way.X) * 180f / MathF.PI);
         var to = new Vector3(from.X + way.X * TRAIL_DISTANCE, from.Y + way.Y * TRAIL_DISTANCE, from.Z - 2f);
-        root.runtime.Tweens.Move(trail, to, m * TRAIL_TIME).OnComplete(() =>
-        {
-            // The board may have been collected meanwhile, trail and all.
-            if (pool.BundleEffectActiveList.Contains(trail)) pool.ReturnBundleEffect(trail);
-        });
+        root.runtime.Tweens.Move(trail, to, m * TRAIL_TIME).OnComplete(ReturnTrail, trail);
     }
+
+    static readonly Action<Node> ReturnTrail = static trail =>
+    {
+        // The board may have been collected meanwhile, trail and all.
+        var pool = ObjectManager.Instance;
+        if (pool != null && pool.BundleEffectActiveList.Contains(trail)) pool.ReturnBundleEffect(trail);
+    };
 }
