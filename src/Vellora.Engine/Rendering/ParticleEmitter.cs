@@ -8,8 +8,10 @@ namespace Vellora.Engine.Rendering;
 /// within <see cref="emitRadius"/> of the node, heads off at <see cref="direction"/> give or take half of
 /// <see cref="spread"/>, falls with <see cref="gravity"/>, slows with <see cref="drag"/>, and fades and
 /// resizes over its life. Particles sit in a fixed array of <see cref="maxParticles"/>; emission beyond
-/// it is dropped. Simulated in Update with the frame time; every draw goes through the runtime's random
-/// source, so a seed replays an effect exactly.
+/// it is dropped. Particles move when they are drawn (or looked at through the properties): each frame
+/// adds its time, and the draw simulates what came since the last one, a frame's time in one step as
+/// a frame would, so a game nobody looks at (headless play) spends nothing on its effects. Every draw
+/// goes through the runtime's looks-only random source, so a seed replays an effect exactly.
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -19,6 +21,12 @@ public sealed class ParticleEmitter : Renderer
     float playTime;
     float emitDebt;
     bool autoPlayPending;
+    // Played frames not simulated yet (their count and their time), and a start burst not emitted yet:
+    // they wait for the next look.
+    float unsimulated, unsimulatedStep;
+    int unsimulatedFrames;
+    bool unevenFrames;
+    int burstPending;
 
     public Sprite? sprite { get; set; }
     /// <summary>
@@ -67,34 +75,46 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    public int particleCount => alive;
+    public int particleCount { get { CatchUp(); return alive; } }
 
     /// <summary>Between Play and Stop, or until a play that does not loop has emitted and its particles have died.</summary>
-    public bool isPlaying => playing;
+    public bool isPlaying { get { CatchUp(); return playing; } }
 
-    public bool isEmitting => playing && (loop || playTime < duration);
+    public bool isEmitting { get { CatchUp(); return playing && (loop || playTime < duration); } }
 
     public void Play()
     {
         autoPlayPending = false;
         if (playing) return;
+        CatchUp();
         playing = true;
         playTime = 0f;
         emitDebt = 0f;
-        if (burstCount > 0) Emit(burstCount);
+        burstPending = burstCount;
     }
 
     /// <summary>Stops emitting; particles already out live their lives unless clear is set.</summary>
     public void Stop(bool clear = false)
     {
+        CatchUp();
         autoPlayPending = false;
         playing = false;
         if (clear) Clear();
     }
 
-    public void Clear() => alive = 0;
+    public void Clear()
+    {
+        CatchUp();
+        alive = 0;
+    }
 
     public void Emit(int count)
+    {
+        CatchUp();
+        EmitNow(count);
+    }
+
+    void EmitNow(int count)
     {
         float baseAngle = direction;
         Matrix3x2 toWorld = default;
@@ -134,7 +154,15 @@ public sealed class ParticleEmitter : Renderer
         autoPlayPending = true;
     }
 
-    protected internal override void OnDisable() => playing = false;
+    protected internal override void OnDisable()
+    {
+        // What a switched-off emitter had left unseen is never seen.
+        unsimulated = 0f;
+        unsimulatedFrames = 0;
+        unevenFrames = false;
+        burstPending = 0;
+        playing = false;
+    }
 
     protected internal override void Update()
     {
@@ -143,7 +171,43 @@ public sealed class ParticleEmitter : Renderer
             autoPlayPending = false;
             if (playOnAwake) Play();
         }
-        Simulate(runtime.Time.deltaTime);
+        float dt = runtime.Time.deltaTime;
+        if (unsimulatedFrames > 0 && dt != unsimulatedStep) unevenFrames = true;
+        unsimulatedStep = dt;
+        unsimulated += dt;
+        unsimulatedFrames++;
+    }
+
+    // Simulates the frames since the last look, a step each as they would have run (frames of unequal
+    // length, which only a host that skipped drawing has, go in steps of their mean). Only the last
+    // lifetime of them can leave a particle alive, so a long unseen stretch costs no more than that.
+    void CatchUp()
+    {
+        if (burstPending > 0)
+        {
+            int n = burstPending;
+            burstPending = 0;
+            EmitNow(n);
+        }
+        int frames = unsimulatedFrames;
+        if (frames == 0) return;
+        float step = unevenFrames ? unsimulated / frames : unsimulatedStep;
+        unsimulated = 0f;
+        unsimulatedFrames = 0;
+        unevenFrames = false;
+        if (step <= 0f) return;
+        int needed = (int)MathF.Ceiling(MathF.Max(lifetimeMax, lifetimeMin) / step) + 1;
+        if (frames > needed)
+        {
+            alive = 0;
+            if (playing)
+            {
+                playTime += (frames - needed) * step;
+                if (!loop && playTime > duration + step) playing = false;
+            }
+            frames = needed;
+        }
+        for (int i = 0; i < frames; i++) Simulate(step);
     }
 
     void Simulate(float dt)
@@ -170,13 +234,14 @@ public sealed class ParticleEmitter : Renderer
             emitDebt += rateOverTime * dt;
             int n = (int)emitDebt;
             emitDebt -= n;
-            if (n > 0) Emit(n);
+            if (n > 0) EmitNow(n);
         }
         else if (alive == 0) playing = false;
     }
 
     internal override void Draw(ref DrawContext ctx)
     {
+        CatchUp();
         if (alive == 0 || alpha <= 0f) return;
         var key = Key(ctx);
         var space = simulationSpace == SimulationSpace.World ? ctx.spaceToScreen : ctx.nodeToScreen;

@@ -24,6 +24,8 @@ public partial class Grid : Component
     public int PositionY;
     public GridData gridData = new();
     public Tile tile;
+    /// <summary>Scratch mark of a pass over the board's lists (see MapController.ResetMapState).</summary>
+    internal int listMark;
     public List<Grid> ConnectedList = new();
 
     public bool isGemContainer;

@@ -66,8 +66,17 @@ public partial class MapController : Component
     }
 
     /// <summary>Empties the board before a load: plain cells, every piece back in the pool, no turn open.</summary>
-    public void ResetMapState(bool resetGrid, bool resetTile)
+    public void ResetMapState(bool resetGrid, bool resetTile) => ResetMapState(resetGrid, resetTile, null);
+
+    int listMark;
+
+    /// <summary>
+    /// As the plain reset, but the pieces taken off the board go to <paramref name="keptPieces"/>, still
+    /// lent out, instead of back to the pool (a first fill thrown away hands its pieces to the next).
+    /// </summary>
+    public void ResetMapState(bool resetGrid, bool resetTile, List<Tile> keptPieces)
     {
+        int emptied = ++listMark;
         foreach (var g in GridList)
         {
             if (resetGrid)
@@ -78,16 +87,38 @@ public partial class MapController : Component
             }
             if (resetTile && g.tile != null)
             {
-                runtime.Tweens.Kill(g.tile.node);
-                ObjectManager.Instance?.ReturnTileToPool(g.tile);
-                g.SetTile(null);
+                var piece = g.tile;
+                runtime.Tweens.Kill(piece.node);
+                if (keptPieces == null) ObjectManager.Instance?.ReturnTileToPool(piece);
+                else
+                {
+                    ObjectManager.Instance?.LetGoOfCell(piece);
+                    keptPieces.Add(piece);
+                }
+                // As SetTile(null) does, but for the whole board at once: the cell leaves the empty list
+                // here and goes back at its end below.
+                g.tile = null;
+                g.listMark = emptied;
             }
         }
 
         processingGrids.Clear();
+        int kept = 0;
+        for (int i = 0; i < emptyGrids.Count; i++)
+        {
+            var g = emptyGrids[i];
+            if (g.listMark != emptied) emptyGrids[kept++] = g;
+        }
+        emptyGrids.RemoveRange(kept, emptyGrids.Count - kept);
         // Every cell once: a cell listed twice would still look empty after its first refill.
+        int listed = ++listMark;
+        foreach (var g in emptyGrids) g.listMark = listed;
         foreach (var g in GridList)
-            if (!emptyGrids.Contains(g)) emptyGrids.Add(g);
+        {
+            if (g.listMark == listed) continue;
+            emptyGrids.Add(g);
+            g.listMark = listed;
+        }
         tileManager?.cascadingTiles.Clear();
 
         isSwapping = false;

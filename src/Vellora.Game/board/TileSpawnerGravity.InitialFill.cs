@@ -166,21 +166,11 @@ public sealed partial class TileSpawnerGravity
     // filled a hundred times before one is kept.
     void Restart()
     {
-        var pool = ObjectManager.Instance;
         foreach (var cell in mapController.GridList)
-        {
-            var piece = cell.tile;
-            if (piece == null) continue;
-            tileManager.OnTileCleared(piece);
-            if (pool == null) continue;
-            mapController.runtime.Tweens.Kill(piece.node);
-            pool.LetGoOfCell(piece);
-            cell.SetTile(null);
-            refillPieces.Add(piece);
-        }
+            if (cell.tile != null) tileManager.OnTileCleared(cell.tile);
         for (; rareKindsAdded > 0; rareKindsAdded--) tileManager.randomTileType.Remove(TileData.TileType.ICE_BOMB_GEM);
         ignoredGrids.Clear();
-        mapController.ResetMapState(false, true);
+        mapController.ResetMapState(false, true, ObjectManager.Instance == null ? null : refillPieces);
     }
 
     // Pieces of a thrown-away fill, still lent from the pool, that the next fill takes before the pool's own.

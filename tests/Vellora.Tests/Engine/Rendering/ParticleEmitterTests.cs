@@ -60,6 +60,45 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void An_emitter_nobody_looks_at_catches_up_at_the_next_look_as_if_seen_every_frame()
+    {
+        (Runtime runtime, ParticleEmitter emitter) Looping()
+        {
+            var (rt, e) = NewEmitter();
+            e.burstCount = 4;
+            e.rateOverTime = 20f;
+            e.lifetimeMin = e.lifetimeMax = 0.5f;
+            e.gravity = new Vector2(0f, -3f);
+            e.Play();
+            return (rt, e);
+        }
+        var (seenRuntime, seen) = Looping();
+        var (unseenRuntime, unseen) = Looping();
+        var seenCounts = new List<int>();
+        for (int f = 0; f < 20; f++)
+        {
+            seenRuntime.RunFrame(0.02f);
+            unseenRuntime.RunFrame(0.02f);
+            seenCounts.Add(seen.particleCount);
+        }
+        // A short stretch is replayed frame by frame: the very same particles.
+        Assert.Equal(seenCounts[^1], unseen.particleCount);
+        Assert.Equal(Corners(Build(seenRuntime).Items[0]), Corners(Build(unseenRuntime).Items[0]));
+
+        // A long one only as far back as a particle can live: as many out (give or take the one whose
+        // emission falls either side of a frame), still emitting.
+        for (int f = 0; f < 5000; f++)
+        {
+            seenRuntime.RunFrame(0.02f);
+            unseenRuntime.RunFrame(0.02f);
+            _ = seen.particleCount;
+        }
+        Assert.InRange(unseen.particleCount, seen.particleCount - 1, seen.particleCount + 1);
+        Assert.InRange(unseen.particleCount, 9, 11);
+        Assert.True(unseen.isEmitting);
+    }
+
+    [Fact]
     public void Stop_keeps_the_particles_that_are_out_and_emission_beyond_capacity_is_dropped()
     {
         var (runtime, emitter) = NewEmitter();
