@@ -20,6 +20,7 @@ public sealed class Animator : Component
     object?[][] bindings = Array.Empty<object?[]>();
     bool bound;
     int boundVersion;
+    bool reportedNoController;
 
     /// <summary>Multiplies playback speed; 0 holds the pose, and negative counts as 0.</summary>
     public float speed = 1f;
@@ -71,7 +72,10 @@ public sealed class Animator : Component
         var state = controllerSet?.GetState(stateName);
         if (state == null)
         {
-            runtime.Log.Debug($"animator on '{name}': no state '{stateName}' in '{controllerSet?.name ?? "no controller"}'");
+            // Said once, not at every play: pooled effects ask again and again, and each line is garbage.
+            bool first = controllerSet == null ? !reportedNoController : controllerSet.FirstReportOfMissing(stateName);
+            if (controllerSet == null) reportedNoController = true;
+            if (first) runtime.Log.Debug($"animator on '{name}': no state '{stateName}' in '{controllerSet?.name ?? "no controller"}'");
             return;
         }
         Enter(state, normalizedStart);

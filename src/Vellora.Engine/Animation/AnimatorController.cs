@@ -12,6 +12,7 @@ public sealed class AnimatorController
     readonly List<bool> parameterDefaults = new();
     readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
     AnimatorState? defaultStateSet;
+    HashSet<string>? reportedMissing;
 
     public string name { get; }
 
@@ -19,6 +20,9 @@ public sealed class AnimatorController
     internal int version { get; private set; }
 
     public AnimatorController(string name) { this.name = name; }
+
+    /// <summary>True the first time an animator reports that this controller has no state of that name.</summary>
+    internal bool FirstReportOfMissing(string stateName) => (reportedMissing ??= new(StringComparer.Ordinal)).Add(stateName);
 
     public IReadOnlyList<AnimatorState> States => states;
 

@@ -43,7 +43,7 @@ public partial class Grid
                     m,
                     new Vector3(m.X * -0.25f, m.Y * -0.5f, GameConsts.TILE_LOCAL_Z));
                 // Not part of the piece's move: a later move of the piece leaves this cell's arrival due.
-                runtime.Tweens.DelayedCall(time + BounceTime, fallFinished ??= () => FinishMoving(false), t.node);
+                runtime.Tweens.DelayedCall(time + BounceTime, fallFinished, t.node);
                 break;
 
             case Tile.MoveFinishType.NO_ACTION_DIAGONAL:
@@ -62,8 +62,10 @@ public partial class Grid
         return finishTime;
     }
 
-    // Made once per cell: a fall's arrival is due after its bounce.
-    Action fallFinished;
+    // Made with the cell: a fall's arrival is due after its bounce.
+    readonly Action fallFinished;
+
+    public Grid() => fallFinished = () => FinishMoving(false);
 
     // Three short ping-pong legs after a fall, each there and back.
     static float BounceTime => 3 * 2 * GameConsts.TIME_TILE_BOUNE;

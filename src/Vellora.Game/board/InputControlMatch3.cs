@@ -105,18 +105,27 @@ public sealed class InputControlMatch3 : IGameInputControl
         grid2.MoveTileToCenter(GameConsts.SPEED_SWAP_TILE, Tile.MoveFinishType.SWAP, true, false);
 
         swapsInFlight++;
-        runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE, () =>
-        {
-            swapsInFlight--;
-            var game = GameManager.Instance;
-            // The one place a swap costs a move; a move limit already used up stays at 0.
-            if (GameManager.IsMoveLimit(game.GetLimitType()) && game.MoveRemain > 0) game.MoveRemain--;
-            mapController.FinishProcessingPhase(false);
-            swapPair.Clear();
-            swapPair.Add(grid1);
-            swapPair.Add(grid2);
-            inputProcessor?.ProcessInput(swapPair, GameEnum.ProcessType.SWAP);
-        }, this);
+        swapPartners[grid1] = grid2;
+        runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE, SwapArrived, this, grid1, this);
+    }
+
+    // The other cell of each swap under way, by its first cell: a swap's end call carries only the first.
+    readonly Dictionary<Grid, Grid> swapPartners = new();
+
+    static readonly Action<InputControlMatch3, Grid> SwapArrived = static (control, grid1) => control.EndSwap(grid1);
+
+    void EndSwap(Grid grid1)
+    {
+        swapPartners.Remove(grid1, out var grid2);
+        swapsInFlight--;
+        var game = GameManager.Instance;
+        // The one place a swap costs a move; a move limit already used up stays at 0.
+        if (GameManager.IsMoveLimit(game.GetLimitType()) && game.MoveRemain > 0) game.MoveRemain--;
+        mapController.FinishProcessingPhase(false);
+        swapPair.Clear();
+        swapPair.Add(grid1);
+        swapPair.Add(grid2);
+        inputProcessor?.ProcessInput(swapPair, GameEnum.ProcessType.SWAP);
     }
 
     /// <summary>Shows a swap that does nothing and takes it back, unless an objective takes it as it stands.</summary>

@@ -16,7 +16,19 @@ public partial class Tile
     readonly Vector3[] bounceLegs = new Vector3[3];
     int bounceLeg;
 
-    Action growOnArrival, bounceOnArrival, endOnArrival, moveEnded, swapGlowEnded, finishClear, transformEnded;
+    readonly Action growOnArrival, bounceOnArrival, endOnArrival, moveEnded, swapGlowEnded, finishClear, transformEnded;
+
+    // The piece's callbacks are made with it, in the pool, so that its first moves in play make none.
+    public Tile()
+    {
+        growOnArrival = GrowOnArrival;
+        bounceOnArrival = NextBounceLeg;
+        endOnArrival = EndOnArrival;
+        moveEnded = EndMove;
+        swapGlowEnded = EndSwapGlow;
+        finishClear = FinishClear;
+        transformEnded = EndTransform;
+    }
 
     /// <summary>Starts a move that ends as a plain arrival (a swap's, when swapping).</summary>
     internal TweenHandle MoveToCenter(Grid from, Vector3 to, float time, bool swapping, Ease? ease)
@@ -25,14 +37,14 @@ public partial class Tile
         moveSwapping = swapping;
         var move = runtime.Tweens.LocalMove(node, to, time);
         if (ease is Ease e) move.SetEase(e);
-        return move.OnComplete(endOnArrival ??= EndOnArrival);
+        return move.OnComplete(endOnArrival);
     }
 
     /// <summary>Starts a move after which the piece grows from nothing.</summary>
     internal TweenHandle MoveToCenterAndGrow(Grid from, Vector3 to, float time)
     {
         moveGrid = from;
-        return runtime.Tweens.LocalMove(node, to, time).OnComplete(growOnArrival ??= GrowOnArrival);
+        return runtime.Tweens.LocalMove(node, to, time).OnComplete(growOnArrival);
     }
 
     /// <summary>Starts a move followed by the bounce over the given legs.</summary>
@@ -42,18 +54,18 @@ public partial class Tile
         bounceLegs[1] = leg1;
         bounceLegs[2] = leg2;
         bounceLeg = 0;
-        return runtime.Tweens.LocalMove(node, to, time).OnComplete(bounceOnArrival ??= NextBounceLeg);
+        return runtime.Tweens.LocalMove(node, to, time).OnComplete(bounceOnArrival);
     }
 
     /// <summary>The call that clears <see cref="isMoving"/> after the move and its ending.</summary>
-    internal TweenHandle CallMoveEnd(float delay) => runtime.Tweens.DelayedCall(delay, moveEnded ??= EndMove, node);
+    internal TweenHandle CallMoveEnd(float delay) => runtime.Tweens.DelayedCall(delay, moveEnded, node);
 
     internal void SwellForSwap(float time)
     {
         runtime.Tweens.Scale(node, new Vector3(Grid.SWAP_GLOW_SCALE, Grid.SWAP_GLOW_SCALE, 1f), time * 0.5f)
             .SetEase(Ease.InOutQuad)
             .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(swapGlowEnded ??= EndSwapGlow);
+            .OnComplete(swapGlowEnded);
     }
 
     void EndOnArrival()

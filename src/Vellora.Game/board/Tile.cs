@@ -169,9 +169,11 @@ public partial class Tile : Component
         if (x > 0f)
         {
             isTransforming = true;
-            runtime.Tweens.DelayedCall(x, transformEnded ??= () => isTransforming = false, node);
+            runtime.Tweens.DelayedCall(x, transformEnded, node);
         }
     }
+
+    void EndTransform() => isTransforming = false;
 
     /// <summary>
     /// The turn-end step of mud and monsters (once the turn is over) and of ice bombs (after every swap too).
@@ -243,7 +245,7 @@ public partial class Tile : Component
         }
 
         if (tileData.tileType == TileData.TileType.MAGIC_GEM) return;
-        runtime.Tweens.DelayedCall(t, finishClear ??= FinishClear, node);
+        runtime.Tweens.DelayedCall(t, finishClear, node);
     }
 
     public const float COMBINE_TIME = 0.2f;

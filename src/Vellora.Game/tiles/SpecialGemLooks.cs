@@ -1,4 +1,5 @@
 using Vellora.Board;
+using Vellora.Effects;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -38,11 +39,24 @@ public static class SpecialGemLooks
         if (fx == null) return;
         fx.node.SetParent(tile.node.Parent);
         fx.node.position = tile.node.position + new System.Numerics.Vector3(0f, 0f, GameConsts.EFFECT_LOCAL_Z);
-        fx.ActiveEffect(GEM_BREAK_PREFIX + ((int)tile.tileData.tileColor).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        fx.ActiveEffect(GemBreakName(tile.tileData.tileColor));
         // Nothing in the effect sends it back by itself; the board's collection stops this call with the rest.
-        tile.runtime.Tweens.DelayedCall(Tile.DEFAULT_CLEAR_TIME, () =>
-        {
-            if (ObjectManager.Instance != null && ObjectManager.Instance.SpriteEffectActiveList.Contains(fx)) fx.Dispose();
-        });
+        tile.runtime.Tweens.DelayedCall(Tile.DEFAULT_CLEAR_TIME, GiveBackBreak, fx);
+    }
+
+    static readonly Action<SpriteEffectController> GiveBackBreak = static fx =>
+    {
+        if (ObjectManager.Instance != null && ObjectManager.Instance.SpriteEffectActiveList.Contains(fx)) fx.Dispose();
+    };
+
+    // One name per colour, made once: a break is played at every special's clear.
+    static readonly string[] gemBreakNames = new string[(int)TileData.TileColor.RANDOM + 1];
+
+    static string GemBreakName(TileData.TileColor colour)
+    {
+        int i = (int)colour;
+        if ((uint)i >= (uint)gemBreakNames.Length)
+            return GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return gemBreakNames[i] ??= GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
