@@ -179,6 +179,7 @@ public sealed class Runtime
         if (!needsCompaction) return;
         components.RemoveAll(static c => c == null || c.isDestroyed);
         needsCompaction = false;
+        destroyedWaiting = 0;
     }
 
     [Flags]
@@ -258,7 +259,13 @@ public sealed class Runtime
     // A destroyed component is skipped by every loop from the moment it is destroyed (it is no longer
     // active and enabled) and leaves the lists at the next compaction: looking it up in lists of
     // thousands, once for each component of a scene being unloaded, made unloading quadratic.
-    internal void Unregister(Component c) => needsCompaction = true;
+    internal void Unregister(Component c)
+    {
+        // Compacting walks every component; a few destroyed ones waiting in the list cost less than that.
+        if (++destroyedWaiting > 32 + components.Count / 8) needsCompaction = true;
+    }
+
+    int destroyedWaiting;
 
     /// <summary>Every live component of type T, in creation order.</summary>
     public void FindComponents<T>(List<T> into) where T : class

@@ -12,7 +12,20 @@ public abstract class Collider2D : Component
     public Vector2 offset;
 
     /// <summary>A trigger area reports others that start and stop overlapping it (<see cref="ITriggerReceiver2D"/>).</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (taking) runtime.Physics.CountTrigger(value ? 1 : -1);
+        }
+    }
+
+    bool trigger;
+    // Between OnEnable and OnDisable: listed with the physics.
+    internal bool taking;
 
     // Given by Physics2D the first time the collider is enabled; orders the pairs of the trigger check.
     internal int id;

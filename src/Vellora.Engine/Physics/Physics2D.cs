@@ -41,9 +41,21 @@ public sealed class Physics2D
     {
         if (c.id == 0) c.id = nextId++;
         colliders.Add(c);
+        c.taking = true;
+        if (c.isTrigger) triggers++;
     }
 
-    internal void Remove(Collider2D c) => colliders.Remove(c);
+    internal void Remove(Collider2D c)
+    {
+        if (!colliders.Remove(c)) return;
+        c.taking = false;
+        if (c.isTrigger) triggers--;
+    }
+
+    // Trigger areas among the colliders: a step with none, and no contact left over, has nothing to check.
+    int triggers;
+
+    internal void CountTrigger(int change) => triggers += change;
 
     static bool InMask(Collider2D c, int layerMask)
     {
@@ -134,6 +146,7 @@ public sealed class Physics2D
     internal void StepTriggers()
     {
         step++;
+        if (triggers == 0 && contacts.Count == 0) return;
         nextContacts.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {

@@ -45,6 +45,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_while_on_starts_reporting_and_stops_when_made_plain_again()
+    {
+        var rt = NewRuntime();
+        var n = new Node(rt, "gate");
+        var box = n.AddComponent(new BoxCollider2D { size = new Vector2(2, 2) });
+        var gate = n.AddComponent<Area>();
+        var visitor = new Node(rt, "visitor");
+        visitor.AddComponent(new CircleCollider2D { radius = 0.25f });
+        rt.Frames(2);
+        Assert.Empty(gate.log);
+
+        box.isTrigger = true;
+        rt.Frames(1);
+        box.isTrigger = false;
+        rt.Frames(2);
+
+        // Made plain, the pair is over: the last contact still ends with its exit.
+        Assert.Equal(new[] { "enter visitor @3", "exit visitor @4" }, gate.log);
+    }
+
+    [Fact]
     public void Two_trigger_areas_tell_each_other_and_switching_one_off_ends_the_pair()
     {
         var rt = NewRuntime();
