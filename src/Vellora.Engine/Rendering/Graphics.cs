@@ -9,6 +9,9 @@ public sealed class Graphics
 
     internal readonly UIPointer pointer = new();
 
+    /// <summary>Canvases switched on: with none, no touch can land on the UI and nothing need be searched.</summary>
+    internal int canvasesOn;
+
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

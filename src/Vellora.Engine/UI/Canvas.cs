@@ -75,6 +75,10 @@ public sealed class Canvas : Component
         return cachedLayerIndex;
     }
 
+    protected internal override void OnEnable() => runtime.Graphics.canvasesOn++;
+
+    protected internal override void OnDisable() => runtime.Graphics.canvasesOn--;
+
     protected internal override void CopyFrom(Component original)
     {
         var o = (Canvas)original;

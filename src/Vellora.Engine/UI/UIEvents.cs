@@ -90,6 +90,7 @@ internal static class UIEvents
     /// <summary>The topmost graphic that takes touches under a screen point, or null.</summary>
     internal static UIGraphic? HitTest(Runtime runtime, Vector2 screen)
     {
+        if (runtime.Graphics.canvasesOn <= 0) return null;
         var visitor = new HitVisitor { point = screen };
         SceneWalker.Walk(runtime, null, ref visitor);
         return visitor.best;

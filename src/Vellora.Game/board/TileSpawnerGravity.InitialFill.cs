@@ -171,16 +171,38 @@ public sealed partial class TileSpawnerGravity
         for (; rareKindsAdded > 0; rareKindsAdded--) tileManager.randomTileType.Remove(TileData.TileType.ICE_BOMB_GEM);
         ignoredGrids.Clear();
         mapController.ResetMapState(false, true, ObjectManager.Instance == null ? null : refillPieces);
+        // By the cell each one's node sits in (nothing moved them since they were made there).
+        for (int i = refillPieces.Count - 1; i >= 0; i--)
+        {
+            var piece = refillPieces[i];
+            if (piece.node.Parent == null || !refillByCell.TryAdd(piece.node.Parent, piece)) continue;
+            refillPieces[i] = refillPieces[^1];
+            refillPieces.RemoveAt(refillPieces.Count - 1);
+        }
     }
 
-    // Pieces of a thrown-away fill, still lent from the pool, that the next fill takes before the pool's own.
+    // Pieces of a thrown-away fill, still lent from the pool, that the next fill takes before the pool's
+    // own: by the cell their node is in, and any others.
+    readonly Dictionary<Engine.Node, Tile> refillByCell = new(ReferenceEqualityComparer.Instance);
     readonly List<Tile> refillPieces = new();
 
-    Tile TakeRefillPiece()
+    // The piece whose node already sits in that cell, if one does, so it need not be moved at all.
+    Tile TakeRefillPiece(Grid cell)
     {
-        if (refillPieces.Count == 0) return null;
-        var piece = refillPieces[^1];
-        refillPieces.RemoveAt(refillPieces.Count - 1);
+        if (!refillByCell.Remove(cell.node, out var piece))
+        {
+            if (refillPieces.Count > 0)
+            {
+                piece = refillPieces[^1];
+                refillPieces.RemoveAt(refillPieces.Count - 1);
+            }
+            else
+            {
+                foreach (var entry in refillByCell) { piece = entry.Value; break; }
+                if (piece == null) return null;
+                refillByCell.Remove(piece.node.Parent);
+            }
+        }
         ObjectManager.BlankForReuse(piece);
         return piece;
     }
@@ -190,6 +212,8 @@ public sealed partial class TileSpawnerGravity
     {
         foreach (var piece in refillPieces) ObjectManager.Instance?.ReturnTileToPool(piece);
         refillPieces.Clear();
+        foreach (var entry in refillByCell) ObjectManager.Instance?.ReturnTileToPool(entry.Value);
+        refillByCell.Clear();
     }
 
     void SettleForBest(bool hopeless)

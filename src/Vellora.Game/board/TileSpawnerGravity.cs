@@ -257,7 +257,7 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
 
     Tile NewPieceIn(Grid cell, Vector3 localPosition)
     {
-        var piece = (holdGrowth ? TakeRefillPiece() : null) ?? ObjectManager.Instance.GetTile();
+        var piece = (holdGrowth ? TakeRefillPiece(cell) : null) ?? ObjectManager.Instance.GetTile();
         piece.node.SetParent(cell.node);
         piece.node.localPosition = localPosition;
         return piece;
