@@ -69,6 +69,9 @@ public sealed class Node
     public Node? Parent => parent;
     public IReadOnlyList<Node> Children => children;
     public int childCount => children.Count;
+
+    /// <summary>Makes room for this many children, so that lending effects to the node later grows no list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Node GetChild(int index) => children[index];
     public Node root { get { var n = this; while (n.parent != null) n = n.parent; return n; } }
     public bool IsDestroyed => destroyed;

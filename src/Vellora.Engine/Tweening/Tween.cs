@@ -42,7 +42,8 @@ internal sealed class Tween
     internal float fromGiven;
 
     // Paths: the curve's points (start first) and piece lengths. Shakes: the vibration offsets.
-    internal Vector3[] points = new Vector3[4];
+    // Room for a shake of the usual vibrato (10) and the short paths, so a pooled tween rarely grows it.
+    internal Vector3[] points = new Vector3[10];
     internal int pointCount;
     internal float[] lengths = new float[32];
     internal Vector3 pathShift;

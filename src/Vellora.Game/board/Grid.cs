@@ -279,6 +279,8 @@ public partial class Grid : Component
     void SendBackplaneToObjective()
     {
         if (passiveModRenderer == null || mapController == null) return;
+        // With no place on the display to fly to, the copy would only be made to be dropped at once.
+        if (mapController.collectionPositions.Count == 0) return;
         var copy = new Node(runtime, passiveModRenderer.node.name);
         copy.position = passiveModRenderer.node.position;
         copy.localScale = passiveModRenderer.node.lossyScale;

@@ -145,7 +145,7 @@ public partial class MapController
 
         if (lengthCount > 3)
         {
-            tile.TransformInto(new TileData(TileData.TileType.MAGIC_GEM, TileData.TileColor.NONE, 1));
+            tile.TransformInto(TileData.TileType.MAGIC_GEM, TileData.TileColor.NONE, 1);
             tile.SetValue(4);
             return true;
         }
@@ -197,7 +197,7 @@ public partial class MapController
     void MakeSpecial(Tile tile, TileData.TileType kind)
     {
         tile.ShowEffectAtTile(SPECIAL_MADE_EFFECT);
-        tile.TransformInto(new TileData(kind, tile.tileData.tileColor, 1));
+        tile.TransformInto(kind, tile.tileData.tileColor, 1);
     }
 
     public int GetPointSeed(int lengthCount, int dirCount)

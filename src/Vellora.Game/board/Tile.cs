@@ -159,11 +159,34 @@ public partial class Tile : Component
 
     public void OnUpgrade() => Steps?.OnUpgrade?.Invoke(this);
 
+    /// <summary>
+    /// Turns the piece into that kind, colour and health. Its own record takes them in place (nobody
+    /// else holds it), so a special made in play makes no record; one handed in earlier is left to its giver.
+    /// </summary>
+    public void TransformInto(TileData.TileType kind, TileData.TileColor color, int health)
+    {
+        if (recordHandedIn)
+        {
+            TransformInto(new TileData(kind, color, health));
+            return;
+        }
+        tileData.tileType = kind;
+        tileData.tileColor = color;
+        tileData.tileHealth = health;
+        Transform();
+    }
+
     /// <summary>Turns the piece into the kind of newData, which it keeps as its own record.</summary>
     public void TransformInto(TileData newData)
     {
         tileData = newData;
         recordHandedIn = true;
+        Transform();
+    }
+
+    void Transform()
+    {
+        var newData = tileData;
         float x = Steps?.TransformProcess?.Invoke(this) ?? 0f;
         SetTileProperties(newData.tileType, newData.tileColor, newData.tileHealth);
         if (x > 0f)

@@ -49,6 +49,19 @@ public sealed class LighningEffect : Component
         initialBeamOffset = runtime.VisualRandom.Range(0f, 5f);
     }
 
+    /// <summary>
+    /// Gives a parked line its beam ahead of its first strike: the line and the beam's picture are in
+    /// place when it wakes, so a strike in the middle of play builds nothing.
+    /// </summary>
+    public static void Prepare(Node line)
+    {
+        if (line.GetComponent<LighningEffect>() != null) return;
+        var effect = line.AddComponent<LighningEffect>();
+        effect.lineRenderer = line.GetComponent<LineRenderer>() ?? line.AddComponent<LineRenderer>();
+        var beam = line.runtime.Resources.LoadSprite(BEAM_TEXTURE);
+        if (beam != null) effect.BeamFrames = new[] { beam.texture };
+    }
+
     public void SetStartPosition(Vector3 position)
     {
         lineRenderer.SetPosition(0, position);

@@ -33,15 +33,19 @@ public sealed class LightningRoot : Component
     public float lightningMoveTime = 0.5f;
     /// <summary>Seconds between two bolts.</summary>
     public float timeBetweenLightning = 0.1f;
-    public List<Node> targetPoints = new();
-    public List<Node> lightningEffects = new();
+    public List<Node> targetPoints = new(Cells);
+    public List<Node> lightningEffects = new(Cells);
 
     internal bool fromPool;
 
-    readonly List<Tile> targets = new();
-    readonly List<TweenHandle> shakes = new();
-    readonly List<Node> shaken = new();
-    readonly List<Vector3> restPositions = new();
+    // Sized for a strike on every cell, so a pooled root never grows them.
+    const int Cells = GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT;
+    readonly List<Tile> targets = new(Cells);
+    readonly List<TweenHandle> shakes = new(Cells);
+    readonly List<Node> shaken = new(Cells);
+    readonly List<Vector3> restPositions = new(Cells);
+    // End points of earlier strikes, switched off and kept for the next one.
+    readonly List<Node> spareTargetPoints = new(Cells);
 
     /// <summary>
     /// Starts the strike on the targets that are still at rest; returns the seconds the caller must wait.
@@ -102,7 +106,8 @@ public sealed class LightningRoot : Component
         foreach (var target in targets)
         {
             if (!IsStrikable(target)) continue;
-            var point = new Node(node, "TargetPoint") { position = rootPostion };
+            var point = TakeTargetPoint();
+            point.position = rootPostion;
             targetPoints.Add(point);
             runtime.Tweens.Move(point, target.node.position, lightningMoveTime).SetEase(Ease.InOutQuart);
 
@@ -119,9 +124,9 @@ public sealed class LightningRoot : Component
                 lightningEffects.Add(line);
             }
 
-            var struck = target;
-            runtime.Tweens.DelayedCall(lightningMoveTime, () => StartShaking(struck), this);
-            runtime.Routines.Start(Convert(struck, combineType), this);
+            runtime.Tweens.DelayedCall(lightningMoveTime, Shake, this, target, this);
+            // The plain strike changes nothing at the bolt's arrival; only the magic combinations convert.
+            if (combineType != CombineType.XNormal) runtime.Routines.Start(Convert(target, combineType), this);
 
             yield return null;
             if (beam != null)
@@ -137,15 +142,18 @@ public sealed class LightningRoot : Component
         if (core != null)
         {
             core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
-            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () =>
-            {
-                if (pool != null && pool.BundleEffectActiveList.Contains(core)) pool.ReturnBundleEffect(core);
-            });
+            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, ReturnCore, core);
         }
         StopShaking();
         foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
         lightningEffects.Clear();
-        foreach (var p in targetPoints) p.Destroy();
+        foreach (var p in targetPoints)
+        {
+            if (p.IsDestroyed) continue;
+            runtime.Tweens.Kill(p);
+            p.SetActive(false);
+            spareTargetPoints.Add(p);
+        }
         targetPoints.Clear();
 
         if (combineType == CombineType.XNormal)
@@ -182,6 +190,38 @@ public sealed class LightningRoot : Component
         target.SetTileProperties(kind, target.tileData.tileColor, target.tileData.tileHealth);
         AudioController.PlaySFX("sfx_makeprop");
     }
+
+    /// <summary>Parks end points for a strike on that many pieces, so its bolts make no nodes.</summary>
+    public void StockTargetPoints(int count)
+    {
+        for (int i = spareTargetPoints.Count; i < count; i++)
+        {
+            var p = new Node(node, "TargetPoint");
+            p.SetActive(false);
+            spareTargetPoints.Add(p);
+        }
+    }
+
+    Node TakeTargetPoint()
+    {
+        while (spareTargetPoints.Count > 0)
+        {
+            var p = spareTargetPoints[^1];
+            spareTargetPoints.RemoveAt(spareTargetPoints.Count - 1);
+            if (p.IsDestroyed || p.Parent != node) continue;
+            p.SetActive(true);
+            return p;
+        }
+        return new Node(node, "TargetPoint");
+    }
+
+    static readonly Action<LightningRoot, Tile> Shake = static (root, target) => root.StartShaking(target);
+
+    static readonly Action<Node> ReturnCore = static core =>
+    {
+        var pool = ObjectManager.Instance;
+        if (pool != null && pool.BundleEffectActiveList.Contains(core)) pool.ReturnBundleEffect(core);
+    };
 
     void StartShaking(Tile target)
     {

@@ -1,3 +1,4 @@
+using Vellora.Effects;
 using Vellora.Level;
 using Vellora.Tiles;
 
@@ -18,13 +19,16 @@ public static class EffectStock
     /// <summary>Tweens and delayed calls live at once in the busiest turns, bonus included.</summary>
     public const int TWEENS = 768;
 
+    /// <summary>Pieces of one colour a strike's bolts go to at once, with room to spare.</summary>
+    public const int STRIKE_TARGETS = 24;
+
     // Per colour of the six a level can play with.
     const int GEM_EXPLOSIONS = 32;
     const int STRIPE_TRAILS = 28;
 
     static readonly (string name, int count)[] Fixed =
     {
-        ("LightningLine", 48),
+        (LightningRoot.LINE_EFFECT, 48),
         ("GlowDust", 28),
         ("BrightRing", 20),
         ("BrightRingBig", 4),
@@ -34,9 +38,9 @@ public static class EffectStock
         ("IceBreak", 16),
         ("JellyBreak", 4),
         ("BonusMoveEffect", 10),
-        ("MagicGemEffect", 4),
+        (LightningRoot.CORE_EFFECT, 4),
         ("magicShine", 6),
-        ("LightningRoot", 4),
+        (LighningManager.ROOT_EFFECT, 4),
     };
 
     public static void Fill(ObjectManager pool)
@@ -48,7 +52,19 @@ public static class EffectStock
             Top(pool, Board.Tile.ColoredEffectName(EffectTemplates.GEM_EXPLOSION_PREFIX, c, EffectTemplates.GEM_EXPLOSION_SUFFIX), GEM_EXPLOSIONS);
             Top(pool, Board.Tile.ColoredEffectName(CommonEffects.STRIPE_TRAIL, c), STRIPE_TRAILS);
         }
+        // Parts that the board adds at an effect's first use get them now: added then, they would be built mid-play.
+        foreach (var n in pool.BundleEffectList)
+        {
+            if (n.name == LighningManager.ROOT_EFFECT)
+                (n.GetComponent<LightningRoot>() ?? n.AddComponent<LightningRoot>()).StockTargetPoints(STRIKE_TARGETS);
+            else if (n.name == LightningRoot.LINE_EFFECT) LighningEffect.Prepare(n);
+            else if ((n.name == BombGem.RING_EFFECT || n.name == BombGem.RING_EFFECT_BIG) && n.GetComponent<ObjectAutoDestroy>() == null)
+                n.AddComponent<ObjectAutoDestroy>();
+        }
+        // The lists of what is out grow to all of it at the busiest moment.
+        pool.BundleEffectActiveList.EnsureCapacity(pool.BundleEffectList.Count + pool.BundleEffectActiveList.Count);
         pool.PreCreateSpriteEffect(Math.Max(0, SPRITE_EFFECTS - pool.SpriteEffectList.Count - pool.SpriteEffectActiveList.Count));
+        pool.SpriteEffectActiveList.EnsureCapacity(SPRITE_EFFECTS);
         pool.runtime.Tweens.Reserve(TWEENS);
     }
 

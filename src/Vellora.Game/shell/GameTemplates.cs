@@ -77,6 +77,8 @@ public static class GameTemplates
     static void BuildGrid(Node n)
     {
         var grid = n.AddComponent<Grid>();
+        // Its layers, its piece and the effects lent to it at a busy moment (a break, a ring, a trail, ...).
+        n.ReserveChildren(32);
         // A cell is what a finger touches on the board: a box of one cell's size on the touch layer.
         n.layer = TouchInputHandler.TOUCH_LAYER;
         n.AddComponent<BoxCollider2D>().size = new System.Numerics.Vector2(GameConsts.GRID_SIZE, GameConsts.GRID_SIZE);

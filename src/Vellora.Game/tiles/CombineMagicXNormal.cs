@@ -19,7 +19,9 @@ public static class CombineMagicXNormal
         // Its strike is already under way (a blast and a sweep both reached it): one strike per gem.
         if (magicTile.tileData.tileType == TileData.TileType.MAGIC_GEM && magicTile.isOnClearingProcess) return;
 
-        var targets = GetElegibleTileList(mapController, color);
+        var strike = idleStrikes.Count > 0 ? idleStrikes.Pop() : new Strike();
+        var targets = strike.targets;
+        FillElegibleTiles(mapController, color, targets);
         var p = magicTile.node.position;
         var rootPosition = new Vector3(p.X, p.Y, ROOT_Z);
 
@@ -38,6 +40,7 @@ public static class CombineMagicXNormal
                 t.isOnLighningProcess = false;
                 t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
             }
+            strike.Idle();
             MagicGem.ClearAndRemove(magicTile);
             return;
         }
@@ -45,10 +48,28 @@ public static class CombineMagicXNormal
         mapController.SetDimscreenControl(true);
         var gc = GameplayController.instance;
         if (gc != null) gc.gameInterceptorCount++;
-        var runtime = mapController.runtime;
         // The board is let go when the promised wait is over and the last target has been struck, whichever
         // comes later: with many targets the bolts' frames can run past the promise.
-        int pending = 2;
+        strike.pending = 2;
+        strike.gc = gc;
+        strike.mapController = mapController;
+        // The strike keeps its own copy of the targets, so the list is free again at once.
+        float wait = manager.CreateLightningEffect(mapController, magicTile, targets, rootPosition, color, CombineType.XNormal, strike.release);
+        targets.Clear();
+        mapController.runtime.Tweens.DelayedCall(wait, strike.release, mapController);
+    }
+
+    /// <summary>One strike's wait for its two ends (the promise and the last hit); reused from strike to strike.</summary>
+    sealed class Strike
+    {
+        public readonly List<Tile> targets = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
+        public readonly Action release;
+        public int pending;
+        public GameplayController gc;
+        public MapController mapController;
+
+        public Strike() => release = Release;
+
         void Release()
         {
             if (--pending > 0) return;
@@ -57,11 +78,23 @@ public static class CombineMagicXNormal
                 gc.SetExecutionDelay(RELEASE_DELAY);
                 if (gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
             }
-            runtime.Tweens.DelayedCall(UNDIM_DELAY, () => mapController.SetDimscreenControl(false), mapController);
+            mapController.runtime.Tweens.DelayedCall(UNDIM_DELAY, Undim, mapController, mapController);
+            Idle();
         }
-        float wait = manager.CreateLightningEffect(mapController, magicTile, targets, rootPosition, color, CombineType.XNormal, Release);
-        runtime.Tweens.DelayedCall(wait, Release, mapController);
+
+        public void Idle()
+        {
+            targets.Clear();
+            gc = null;
+            mapController = null;
+            idleStrikes.Push(this);
+        }
     }
+
+    // The game runs on one thread; a strike set off during another's start takes a second object.
+    static readonly Stack<Strike> idleStrikes = new();
+
+    static readonly Action<MapController> Undim = static map => map.SetDimscreenControl(false);
 
     /// <summary>
     /// The pieces of exactly that colour outside frost and not already clearing, bottom row first and
@@ -70,6 +103,12 @@ public static class CombineMagicXNormal
     public static List<Tile> GetElegibleTileList(MapController mapController, TileData.TileColor color)
     {
         var list = new List<Tile>();
+        FillElegibleTiles(mapController, color, list);
+        return list;
+    }
+
+    static void FillElegibleTiles(MapController mapController, TileData.TileColor color, List<Tile> list)
+    {
         for (int y = 0; y < GameConsts.MAP_HEIGHT; y++)
         {
             for (int x = 0; x < GameConsts.MAP_WIDTH; x++)
@@ -82,6 +121,5 @@ public static class CombineMagicXNormal
                 list.Add(t);
             }
         }
-        return list;
     }
 }

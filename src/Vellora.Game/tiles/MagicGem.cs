@@ -34,7 +34,7 @@ public static class MagicGem
     {
         if (magicTile == null) return 0f;
         float t = OnClear(magicTile);
-        magicTile.runtime.Tweens.DelayedCall(t, () => Remove(magicTile));
+        magicTile.runtime.Tweens.DelayedCall<Tile>(t, Remove, magicTile);
         return t;
     }
 
