@@ -19,7 +19,7 @@ public sealed class Scene
 
     internal void RemoveRoot(Node node)
     {
-        roots.Remove(node);
+        Node.RemoveExact(roots, node);
         if (node.ownerScene == this) node.ownerScene = null;
     }
 

@@ -103,8 +103,46 @@ public sealed class ObjectManager : Component
             var fx = MakeParked(name);
             ResetTransform(fx);
             fx.SetActive(false);
-            BundleEffectList.Add(fx);
+            ParkEffect(fx);
         }
+    }
+
+    // The parked effects of each name, oldest first, beside the one list of them all: an effect is asked
+    // for by name many times a turn, and looking for its name down a list of hundreds was a good part of
+    // a busy frame. The oldest of a name here is the first of that name in BundleEffectList.
+    readonly Dictionary<string, Queue<Node>> parkedByName = new(StringComparer.Ordinal);
+
+    void ParkEffect(Node fx)
+    {
+        BundleEffectList.Add(fx);
+        if (!parkedByName.TryGetValue(fx.name, out var queue)) parkedByName[fx.name] = queue = new Queue<Node>();
+        queue.Enqueue(fx);
+    }
+
+    Node TakeParkedEffect(string name)
+    {
+        if (!parkedByName.TryGetValue(name, out var queue)) return null;
+        while (queue.Count > 0)
+        {
+            var fx = queue.Dequeue();
+            if (fx.IsDestroyed) { RemoveFirstExact(BundleEffectList, fx); continue; }
+            // Renamed while parked: it waits under the name it has now.
+            if (fx.name != name) { parkedByName.TryAdd(fx.name, new Queue<Node>()); parkedByName[fx.name].Enqueue(fx); continue; }
+            if (RemoveFirstExact(BundleEffectList, fx)) return fx;
+        }
+        return null;
+    }
+
+    static bool RemoveFirstExact(List<Node> list, Node item)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!ReferenceEquals(items[i], item)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     Node MakeParked(string template)
@@ -172,16 +210,7 @@ public sealed class ObjectManager : Component
     /// </summary>
     public Node GetBundleEffect(string name, bool active)
     {
-        Node fx = null;
-        for (int i = 0; i < BundleEffectList.Count; i++)
-        {
-            var n = BundleEffectList[i];
-            if (n.IsDestroyed) { BundleEffectList.RemoveAt(i--); continue; }
-            if (n.name != name) continue;
-            fx = n;
-            BundleEffectList.RemoveAt(i);
-            break;
-        }
+        var fx = TakeParkedEffect(name);
         if (fx == null)
         {
             if (Array.IndexOf(bundleEffectPrefabs, name) < 0 || !runtime.Templates.Has(name)) return null;
@@ -210,6 +239,13 @@ public sealed class ObjectManager : Component
     {
         if (!TakeBack(tile, TileActiveList, TilePoolList, "piece")) return;
         LetGoOfCell(tile);
+        // Its attached effect goes back with it: parked with the piece, it would be handed back only when
+        // the piece is lent again, by which time the board's collection may have parked it or lent it on.
+        if (tile.tileEffect != null)
+        {
+            if (BundleEffectActiveList.Contains(tile.tileEffect)) ReturnBundleEffect(tile.tileEffect);
+            tile.tileEffect = null;
+        }
         Park(tile.node);
     }
 
@@ -243,10 +279,10 @@ public sealed class ObjectManager : Component
         if (item == null) return false;
         if (item.IsDestroyed || item.node.IsDestroyed)
         {
-            active.Remove(item);
+            RemoveExact(active, item);
             return false;
         }
-        if (!active.Remove(item))
+        if (!RemoveExact(active, item))
         {
             Misuse(kind, item.node);
             return false;
@@ -259,9 +295,9 @@ public sealed class ObjectManager : Component
     public void ReturnBundleEffect(Node obj)
     {
         if (obj == null) return;
-        if (obj.IsDestroyed) { BundleEffectActiveList.Remove(obj); return; }
-        if (!BundleEffectActiveList.Remove(obj)) { Misuse("effect", obj); return; }
-        BundleEffectList.Add(obj);
+        if (obj.IsDestroyed) { RemoveExact(BundleEffectActiveList, obj); return; }
+        if (!RemoveExact(BundleEffectActiveList, obj)) { Misuse("effect", obj); return; }
+        ParkEffect(obj);
         obj.SetActive(false);
         Park(obj);
     }
@@ -312,6 +348,20 @@ public sealed class ObjectManager : Component
             + SpriteEffectActiveList.RemoveAll(s => s.node == obj);
         if (BundleEffectActiveList.Remove(obj)) removed++;
         return removed > 0;
+    }
+
+    // By reference, from the newest: what goes back is mostly what was handed out last, and List.Remove
+    // would call Equals on every element it passes.
+    static bool RemoveExact<T>(List<T> list, T item) where T : class
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(items[i], item)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     void Park(Node n)

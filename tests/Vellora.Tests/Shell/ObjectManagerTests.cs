@@ -118,6 +118,23 @@ public class ObjectManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_effect_destroyed_meanwhile_is_skipped_and_forgotten()
+    {
+        var gone = pool.GetBundleEffect("IceBreak", true);
+        var kept = pool.GetBundleEffect("IceBreak", true);
+        var other = pool.GetBundleEffect("JellyBreak", true);
+        pool.ReturnBundleEffect(gone);
+        pool.ReturnBundleEffect(other);
+        pool.ReturnBundleEffect(kept);
+        gone.Destroy();
+
+        Assert.Same(kept, pool.GetBundleEffect("IceBreak", true));
+        Assert.Equal(new[] { other }, pool.BundleEffectList);
+        Assert.Same(other, pool.GetBundleEffect("JellyBreak", true));
+        Assert.Empty(pool.BundleEffectList);
+    }
+
+    [Fact]
     public void A_bundle_effect_is_matched_by_its_exact_name_and_an_unknown_name_makes_nothing()
     {
         var jelly = pool.GetBundleEffect("JellyBreak", true);
