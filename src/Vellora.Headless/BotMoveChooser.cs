@@ -13,7 +13,8 @@ public sealed class BotMoveChooser
 
     readonly SeededRandom draws;
     readonly SwapEvaluator evaluator = new();
-    readonly List<BotMove> legal = new();
+    // Room for every pair on the board (each cell with its right and upper neighbour), so choosing never grows it.
+    readonly List<BotMove> legal = new(2 * Vellora.Level.GameConsts.MAP_WIDTH * Vellora.Level.GameConsts.MAP_HEIGHT);
 
     public BotMoveChooser(BotStrategy strategy, int seed = 0)
     {

@@ -13,6 +13,9 @@ public sealed class SilentMixer : IAudioMixer
     public IReadOnlyList<string> Played => played;
     public IReadOnlyList<string> StoppedBuses => stoppedBuses;
 
+    /// <summary>Room for this many plays, so a run that measures its own garbage does not count the record's.</summary>
+    public void Reserve(int plays) => played.EnsureCapacity(plays);
+
     public void Play(string groupName, float volume = 1f) => played.Add(groupName);
     public void StopBus(string busName) => stoppedBuses.Add(busName);
     public float GetBusVolume(string busName) => busVolumes.TryGetValue(busName, out var v) ? v : 1f;

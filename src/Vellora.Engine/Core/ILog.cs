@@ -16,6 +16,12 @@ public sealed class MemoryLog : ILog
 
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Room for this many lines, so a run that measures its own garbage does not count the log's.</summary>
+    public void Reserve(int count)
+    {
+        lock (lines) lines.EnsureCapacity(count);
+    }
+
     public void Debug(string message)
     {
         lock (lines) lines.Add(message);

@@ -7,19 +7,28 @@ public sealed class RoutineHandle
 {
     // The routine and the nested routines it is running, innermost on top.
     internal readonly Stack<IEnumerator> stack = new();
-    internal readonly Component? owner;
-    internal readonly int ownerDeactivations;
+    internal Component? owner;
+    internal int ownerDeactivations;
+    /// <summary>Started without a handle for anyone (<see cref="RoutineRunner.Run"/>): the runner reuses it once it has ended.</summary>
+    internal bool pooled;
 
     internal object? waitingFor;
     internal double wakeAt;
     internal long yieldedInFrame;
     internal bool stepping, done;
 
-    internal RoutineHandle(IEnumerator routine, Component? owner)
+    internal RoutineHandle(IEnumerator routine, Component? owner) => Begin(routine, owner);
+
+    internal void Begin(IEnumerator routine, Component? owner)
     {
+        stack.Clear();
         stack.Push(routine);
         this.owner = owner;
-        if (owner != null) ownerDeactivations = owner.node.deactivations;
+        ownerDeactivations = owner != null ? owner.node.deactivations : 0;
+        waitingFor = null;
+        wakeAt = 0;
+        yieldedInFrame = 0;
+        stepping = done = false;
     }
 
     public bool IsRunning => !done;

@@ -25,6 +25,7 @@ public sealed class RoutineRunner
 
     readonly Runtime runtime;
     readonly List<RoutineHandle> running = new();
+    readonly Stack<RoutineHandle> idle = new();
     List<RoutineHandle> endOfFrame = new();
     List<RoutineHandle> endOfFrameNow = new();
 
@@ -59,6 +60,32 @@ public sealed class RoutineRunner
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="Start"/> does, for a caller that keeps no handle: nobody can hold
+    /// or wait for it, so its handle is reused once it has ended and a routine started often (an
+    /// effect's steps) makes none in steady play. <see cref="StopAll"/> stops it with its owner's others.
+    /// </summary>
+    public void Run(IEnumerator routine, Component? owner = null)
+    {
+        RoutineHandle r;
+        if (idle.Count > 0)
+        {
+            r = idle.Pop();
+            r.Begin(routine, owner);
+        }
+        else r = new RoutineHandle(routine, owner) { pooled = true };
+        if (r.OwnerLost)
+        {
+            runtime.Log.Debug($"routine not started: '{owner!.name}' is inactive or destroyed");
+            r.done = true;
+            DisposeAll(r);
+            idle.Push(r);
+            return;
+        }
+        running.Add(r);
+        Step(r);
+    }
+
     public void Stop(RoutineHandle handle) => Finish(handle);
 
     /// <summary>Stops every routine the owner started; returns how many.</summary>
@@ -84,7 +111,7 @@ public sealed class RoutineRunner
             if (r.OwnerLost) { Finish(r); continue; }
             if (IsReady(r)) Step(r);
         }
-        running.RemoveAll(static r => r.done);
+        RemoveEnded();
     }
 
     internal void EndOfFrame()
@@ -99,7 +126,21 @@ public sealed class RoutineRunner
             Step(r);
         }
         endOfFrameNow.Clear();
-        running.RemoveAll(static r => r.done);
+        RemoveEnded();
+    }
+
+    // Drops the routines that have ended; those started by Run go back for reuse, unless one is still
+    // listed for the end of the frame, where a reused handle would be stepped by mistake.
+    void RemoveEnded()
+    {
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.done) running[w++] = r;
+            else if (r.pooled && r.waitingFor is not Wait.EndOfFrameMarker && !r.stepping) idle.Push(r);
+        }
+        running.RemoveRange(w, running.Count - w);
     }
 
     bool IsReady(RoutineHandle r)

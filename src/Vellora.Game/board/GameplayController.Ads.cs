@@ -29,10 +29,12 @@ public partial class GameplayController
 
     IEnumerator AdsRoutine()
     {
-        yield return Wait.Seconds(requestAdsDuration * 2f);
+        // One wait serves both steps: made at the level's start, not in the middle of its play.
+        var wait = Wait.Seconds(requestAdsDuration * 2f);
+        yield return wait;
         PelkoLib.pelkoLib?.ShowBanner();
         isAdsRequested = true;
-        yield return Wait.Seconds(requestAdsDuration * 2f);
+        yield return wait;
         PelkoLib.pelkoLib?.RequestInterstitial();
     }
 

@@ -110,7 +110,7 @@ public sealed class InputControlMatch3 : IGameInputControl
     }
 
     // The other cell of each swap under way, by its first cell: a swap's end call carries only the first.
-    readonly Dictionary<Grid, Grid> swapPartners = new();
+    readonly Dictionary<Grid, Grid> swapPartners = new(4);
 
     static readonly Action<InputControlMatch3, Grid> SwapArrived = static (control, grid1) => control.EndSwap(grid1);
 

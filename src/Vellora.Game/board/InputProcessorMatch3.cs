@@ -27,6 +27,7 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
     public InputProcessorMatch3(MapController mapController)
     {
         this.mapController = mapController;
+        swapEnded = () => mapController.isSwapping = false;
     }
 
     public bool ProcessInput(List<Grid> grids, GameEnum.ProcessType processType) => processType switch
@@ -36,8 +37,8 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
         _ => false,
     };
 
-    // Made once: every swap ends this way.
-    Action swapEnded;
+    // Made with the processor: every swap ends this way.
+    readonly Action swapEnded;
 
     /// <summary>Each cell now holds the piece that came from the other; grid1 is the one the player selected.</summary>
     public bool ProcessSwap(Grid grid1, Grid grid2)
@@ -46,7 +47,7 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
 
         mapController.isSwapping = true;
         mapController.runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE + GameConsts.TIME_SWAP_DELAY,
-            swapEnded ??= () => mapController.isSwapping = false, this);
+            swapEnded, this);
 
         var gc = GameplayController.instance;
         if (gc != null)

@@ -162,8 +162,13 @@ public partial class Tile
     public void RemoveBundleEffect()
     {
         if (tileEffect == null) return;
-        tileEffect.Destroy();
+        var fx = tileEffect;
         tileEffect = null;
+        // A pooled effect goes back: destroyed, it would be built anew the next time it is asked for
+        // (a swap's glow, when the swapped piece turns special).
+        var pool = ObjectManager.Instance;
+        if (!fx.IsDestroyed && pool != null && pool.BundleEffectActiveList.Contains(fx)) pool.ReturnBundleEffect(fx);
+        else fx.Destroy();
     }
 
     /// <summary>A pooled effect placed where the piece is drawn, in front of it, left behind when the piece goes.</summary>

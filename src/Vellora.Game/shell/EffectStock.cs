@@ -19,6 +19,9 @@ public static class EffectStock
     /// <summary>Tweens and delayed calls live at once in the busiest turns, bonus included.</summary>
     public const int TWEENS = 768;
 
+    /// <summary>Bombs going off together, and colour strikes under way together.</summary>
+    public const int BLASTS = 8, STRIKES = 4;
+
     /// <summary>Pieces of one colour a strike's bolts go to at once, with room to spare.</summary>
     public const int STRIKE_TARGETS = 24;
 
@@ -64,6 +67,9 @@ public static class EffectStock
         // The lists of what is out grow to all of it at the busiest moment.
         pool.BundleEffectActiveList.EnsureCapacity(pool.BundleEffectList.Count + pool.BundleEffectActiveList.Count);
         pool.PreCreateSpriteEffect(Math.Max(0, SPRITE_EFFECTS - pool.SpriteEffectList.Count - pool.SpriteEffectActiveList.Count));
+        // What a blast and a strike keep for their hits, shared by the whole run.
+        BombGem.StockBlasts(BLASTS);
+        CombineMagicXNormal.StockStrikes(STRIKES);
         pool.SpriteEffectActiveList.EnsureCapacity(SPRITE_EFFECTS);
         pool.runtime.Tweens.Reserve(TWEENS);
     }

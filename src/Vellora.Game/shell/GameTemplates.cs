@@ -66,7 +66,10 @@ public static class GameTemplates
         t.Register(TILE, BuildTile);
         t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);
         t.Register(MAP_FRAME, n => BoardArt.For(n.runtime).DressFrame(n.AddComponent<MapBorder>()));
-        t.Register(SPRITE_EFFECT, BuildSpriteEffect);
+        // One controller for every pooled sprite effect, whose states are the effects it can show: a
+        // state the content has not given it yet is reported once for all the copies, not once by each.
+        var spriteEffects = new AnimatorController(SPRITE_EFFECT);
+        t.Register(SPRITE_EFFECT, n => BuildSpriteEffect(n, spriteEffects));
         foreach (var name in BundleEffectNames)
         {
             string effect = name;
@@ -118,10 +121,10 @@ public static class GameTemplates
         tile.enhanceAnimator.enabled = false;
     }
 
-    static void BuildSpriteEffect(Node n)
+    static void BuildSpriteEffect(Node n, AnimatorController effects)
     {
         n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND;
-        n.AddComponent<Animator>();
+        n.AddComponent<Animator>().controller = effects;
         n.AddComponent<SpriteEffectController>();
     }
 }

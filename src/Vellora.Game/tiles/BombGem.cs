@@ -92,7 +92,7 @@ public static class BombGem
     // The cells NearestInto finds from grid, in the scratch list of that level (valid until the next search at it).
     static List<Grid> NearestFrom(List<Grid> exclude, Grid grid, int radius, int level)
     {
-        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(64));
+        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(8 * (1 + 8)));
         var found = searchLevels[level];
         found.Clear();
         NearestInto(exclude, grid, radius, found, level);
@@ -102,13 +102,21 @@ public static class BombGem
     /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
     sealed class Blast
     {
-        public readonly List<Grid> candidates = new(64);
-        public readonly List<Grid> hits = new(32);
+        // The search lists a cell once for each way it is reached, at most 8 x (1 + 8 x (1 + 8)) = 584 of them.
+        public readonly List<Grid> candidates = new(584);
+        public readonly List<Grid> hits = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
         public MapController mapController;
         public GameplayController gc;
     }
 
     static readonly Stack<Blast> idleBlasts = new();
+
+    /// <summary>Blasts (and the search's lists) made ahead for that many bombs going off at once.</summary>
+    public static void StockBlasts(int count)
+    {
+        while (idleBlasts.Count < count) idleBlasts.Push(new Blast());
+        while (searchLevels.Count < bombEffectRadius) searchLevels.Add(new List<Grid>(8 * (1 + 8)));
+    }
 
     /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
     public static void Activate(Grid grid, bool specialEffect)

@@ -94,6 +94,12 @@ public static class CombineMagicXNormal
     // The game runs on one thread; a strike set off during another's start takes a second object.
     static readonly Stack<Strike> idleStrikes = new();
 
+    /// <summary>Strikes made ahead for that many under way at once.</summary>
+    public static void StockStrikes(int count)
+    {
+        while (idleStrikes.Count < count) idleStrikes.Push(new Strike());
+    }
+
     static readonly Action<MapController> Undim = static map => map.SetDimscreenControl(false);
 
     /// <summary>

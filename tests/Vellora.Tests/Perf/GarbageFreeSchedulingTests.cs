@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Vellora.Engine;
+using Vellora.Engine.Routines;
+using Vellora.Engine.Tweening;
+using Xunit;
+
+namespace Vellora.Tests.Perf;
+
+/// <summary>
+/// What effects schedule in the middle of play: delayed calls and completions that carry the objects they
+/// work on, a tween pool stocked ahead, and routines started without a handle. Once warm, none of them
+/// allocates, and each still runs when and in the order its plain form would.
+/// </summary>
+public class GarbageFreeSchedulingTests
+{
+    const float Frame = 0.02f;
+
+    sealed class Owner : Component { }
+
+    sealed class Box
+    {
+        public readonly List<string> seen = new(64);
+    }
+
+    readonly Runtime rt = new(new RuntimeOptions { Seed = 1 });
+
+    static readonly Action<Box, string> Note = static (box, what) => box.seen.Add(what);
+    static readonly Action<Box> NoteDone = static box => box.seen.Add("done");
+
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) rt.RunFrame(Frame);
+    }
+
+    [Fact]
+    public void Calls_with_state_keep_the_order_of_plain_calls_and_schedule_without_garbage()
+    {
+        var box = new Box();
+        var node = new Node(rt, "n");
+        rt.Tweens.Reserve(16);
+        // The first round pays for what is made once (the generic call's own delegate).
+        rt.Tweens.DelayedCall(0.04f, Note, box, "warm");
+        rt.Tweens.Move(node, Vector3.Zero, 0.02f).OnComplete(NoteDone, box);
+        Frames(5);
+        box.seen.Clear();
+
+        rt.Tweens.DelayedCall(0.02f, () => box.seen.Add("plain"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Tweens.DelayedCall(0.06f, Note, box, "late");
+        rt.Tweens.DelayedCall(0.02f, Note, box, "with state");
+        rt.Tweens.Move(node, new Vector3(1f, 0f, 0f), 0.04f).OnComplete(NoteDone, box);
+        long scheduled = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(5);
+
+        // Due together, the plain call and the one with state run in the order they were made.
+        Assert.Equal(new[] { "plain", "with state", "done", "late" }, box.seen);
+        Assert.Equal(0L, scheduled);
+    }
+
+    [Fact]
+    public void A_killed_call_with_state_never_runs_and_its_tween_goes_back_clean()
+    {
+        var box = new Box();
+        var handle = rt.Tweens.DelayedCall(0.02f, Note, box, "killed");
+        handle.Kill();
+        rt.Tweens.DelayedCall(0.04f, () => box.seen.Add("plain"));
+        Frames(4);
+
+        // The recycled tween runs only what it is given next.
+        Assert.Equal(new[] { "plain" }, box.seen);
+    }
+
+    [Fact]
+    public void A_stocked_tween_pool_makes_no_tween_for_a_burst_of_that_size()
+    {
+        const int Burst = 200;
+        var nodes = new Node[Burst];
+        for (int i = 0; i < Burst; i++) nodes[i] = new Node(rt, "n");
+        rt.Tweens.Reserve(Burst);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Burst; i++) rt.Tweens.Move(nodes[i], new Vector3(i, 0f, 0f), 0.1f);
+        Frames(10);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, used);
+        Assert.Equal(new Vector3(Burst - 1, 0f, 0f), nodes[Burst - 1].position);
+    }
+
+    // A routine's steps that a caller keeps and runs again: one frame, then a wait, then the end; each
+    // step notes the frame it ran in.
+    sealed class Steps(Runtime rt) : IEnumerator
+    {
+        public readonly List<long> seen = new(16);
+        int state;
+        static readonly WaitSeconds Pause = Wait.Seconds(0.04f);
+
+        public object Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            seen.Add(rt.Time.frameCount);
+            state++;
+            Current = state == 1 ? null : Pause;
+            return state < 3;
+        }
+
+        public void Reset() => state = 0;
+    }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_times_as_a_started_one_and_its_handle_is_reused()
+    {
+        var owner = new Node(rt, "owner").AddComponent<Owner>();
+        var run = new Steps(rt);
+        var started = new Steps(rt);
+        rt.Routines.Run(run, owner);
+        rt.Routines.Start(started, owner);
+        Frames(6);
+        Assert.Equal(started.seen, run.seen);
+        Assert.Equal(3, run.seen.Count);
+
+        // The second run takes the first one's handle back: nothing is made.
+        run.Reset();
+        run.seen.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Routines.Run(run, owner);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(6);
+
+        Assert.Equal(0L, used);
+        Assert.Equal(3, run.seen.Count);
+        Assert.Equal(0, rt.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_stops_with_its_owner_and_its_handle_serves_again()
+    {
+        var owner = new Node(rt, "owner").AddComponent<Owner>();
+        var first = new Steps(rt);
+        rt.Routines.Run(first, owner);
+        owner.node.SetActive(false);
+        Frames(6);
+        Assert.Single(first.seen);
+
+        owner.node.SetActive(true);
+        var second = new Steps(rt);
+        rt.Routines.Run(second, owner);
+        Frames(6);
+        Assert.Equal(3, second.seen.Count);
+        Assert.Single(first.seen);
+    }
+}
