@@ -8,12 +8,12 @@ namespace Vellora.Desktop.Diagnostics;
 /// <summary>
 /// Seconds from the launch of the process to each step of the start-up, for --stats: where the time to
 /// the first picture goes (the runtime's own start, the session, the window and its GL context, content,
-/// the first frame).
+/// the first frame), and the resident memory at each, so the step that raises it most can be found.
 /// </summary>
 public sealed class StartupTimeline
 {
     readonly DateTime launchedAt;
-    readonly List<(string step, double seconds)> marks = new();
+    readonly List<(string step, double seconds, long resident)> marks = new();
 
     public StartupTimeline()
     {
@@ -28,16 +28,18 @@ public sealed class StartupTimeline
     public void Mark(string step)
     {
         double at = now;
-        lock (marks) marks.Add((step, at));
+        long resident = ResidentMemory.CurrentBytes();
+        lock (marks) marks.Add((step, at, resident));
     }
 
     public void Report(ILog log)
     {
-        List<(string step, double seconds)> sorted;
+        List<(string step, double seconds, long resident)> sorted;
         lock (marks) sorted = marks.OrderBy(m => m.seconds).ToList();
         if (sorted.Count == 0) return;
         var line = new StringBuilder("stats: start-up, seconds after launch:");
-        foreach (var (step, seconds) in sorted) line.Append(CultureInfo.InvariantCulture, $" {step} {seconds:0.000};");
+        foreach (var (step, seconds, resident) in sorted)
+            line.Append(CultureInfo.InvariantCulture, $" {step} {seconds:0.000} ({resident / (1024.0 * 1024.0):0} MiB);");
         line.Length--;
         log.Debug(line.ToString());
     }

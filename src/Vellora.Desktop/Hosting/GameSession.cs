@@ -32,7 +32,7 @@ public sealed class GameSession : IDisposable
     public string startScene { get; }
     /// <summary>The level the gameplay scene starts on, when the run starts in it.</summary>
     public LevelChoice? level { get; }
-    /// <summary>The content's pictures, being decoded ahead of the first frame.</summary>
+    /// <summary>The first frame's pictures, decoded ahead of it.</summary>
     public ImagePrefetch? images { get; private init; }
     /// <summary>When each step of the start-up was reached (reported with --stats).</summary>
     public StartupTimeline startup { get; private init; } = new();
@@ -114,6 +114,8 @@ public sealed class GameSession : IDisposable
                 DrawListBuilder.Build(rt, drawList);
                 buildMs = Stopwatch.GetElapsedTime(b).TotalMilliseconds;
             });
+            // Exactly the pictures the first frame shows, decoding while the window is still being made.
+            images?.WantDrawnBy(drawList);
             startup.Mark("first frame run");
             return new FirstFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds - buildMs, buildMs);
         });
@@ -137,9 +139,7 @@ public sealed class GameSession : IDisposable
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
 
         var resources = new ContentResources(ContentResources.FindContentRoot());
-        // The board's pictures, nearly all of which a level shows. Not the backgrounds: a scene shows one,
-        // and the gameplay scene only ever draws its cut-out copy.
-        var images = ImagePrefetch.Start(new[] { Path.Combine(resources.root, "Sprites") });
+        var images = new ImagePrefetch();
         var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
         startup.Mark("sound");
         var runtime = new Runtime(new RuntimeOptions

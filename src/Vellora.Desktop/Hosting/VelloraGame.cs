@@ -34,7 +34,7 @@ public sealed class VelloraGame : Game
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
     readonly FrameStats? stats;
-    readonly AllocationSampler? allocations;
+    AllocationSampler? allocations;
     readonly WindowBot? bot;
     readonly Stopwatch frameClock = new();
     readonly StartupTimeline startup;
@@ -64,7 +64,6 @@ public sealed class VelloraGame : Game
         if (options.stats)
         {
             stats = options.hasFrameLimit ? new FrameStats(options.frames) : new FrameStats();
-            allocations = new AllocationSampler();
         }
         if (options.autoplay != AutoplayMode.None)
             bot = new WindowBot(runtime, ToStrategy(options.autoplay), session.seed ^ BotSeedSalt,
@@ -82,6 +81,9 @@ public sealed class VelloraGame : Game
             PreferredBackBufferWidth = size.X,
             PreferredBackBufferHeight = size.Y,
             HardwareModeSwitch = false,
+            // Everything is drawn in list order with no depth test: a depth buffer would only be memory
+            // the driver clears every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
             // A screenshot run is a batch job: as fast as the machine goes, no waiting for the display.
             SynchronizeWithVerticalRetrace = !options.isScreenshotRun,
         };
@@ -181,6 +183,9 @@ public sealed class VelloraGame : Game
             renderer.Batch.drawCalls = 0;
             stats.AddFrame(sample);
             sample = default;
+            // Listening to the runtime's events costs start-up time and memory of its own, so the listener
+            // comes just before the warm frames, where its own making is not counted.
+            if (stats.frames == FrameStats.WarmupFrames - 1) allocations = new AllocationSampler();
             if (stats.frames == FrameStats.WarmupFrames && allocations != null) allocations.isRecording = true;
         }
         EndFrame();
@@ -250,8 +255,8 @@ public sealed class VelloraGame : Game
             firstFrameShown = true;
             startup.Mark("first frame");
             stats?.FirstFrameShown(startup.now);
-            // The first frame took the background it shows; the other ones are only memory now.
-            session.images?.DropLargerThan(TextureCache.AtlasMaxSide);
+            // Whatever the first frame did not take after all is only memory now.
+            session.images?.DropDecoded();
         }
     }
 

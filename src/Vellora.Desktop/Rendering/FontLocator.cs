@@ -64,13 +64,20 @@ public static class FontLocator
             };
             using var p = Process.Start(info);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEndAsync();
+            // The answer is one path, far less than a pipe holds, so fc-match never waits for it to be read
+            // and it can be read after the exit. Reading it while waiting would need an asynchronous read,
+            // which on Linux brings in the whole socket machinery (and its thread) for one line.
             if (!p.WaitForExit(3000))
             {
                 p.Kill();
                 return null;
             }
-            return p.ExitCode == 0 ? output.Result.Trim() : null;
+            if (p.ExitCode != 0) return null;
+            // Read straight from the descriptor: the pipe stream would read it through a socket.
+            var pipe = (System.IO.Pipes.PipeStream)p.StandardOutput.BaseStream;
+            using var raw = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 1);
+            using var reader = new StreamReader(raw);
+            return reader.ReadToEnd().Trim();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

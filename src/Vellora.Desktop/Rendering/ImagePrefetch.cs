@@ -1,24 +1,29 @@
 using System.Collections.Concurrent;
+using Vellora.Engine.Rendering;
 
 namespace Vellora.Desktop.Rendering;
 
 /// <summary>
-/// Decodes the content's pictures on worker threads from the moment the run starts, while the window and
-/// its GL context are still being made, so a frame only has to upload them. A picture is handed over once
-/// (<see cref="Take"/>) and never decoded ahead again; one never asked for is only memory, so the large
-/// ones are dropped once the first frame has taken what it needs.
+/// Decodes pictures on worker threads ahead of the frame that uploads them: the first frame's pictures are
+/// asked for as soon as its draw list is built, while the window and its GL context are still being made,
+/// so that frame only has to upload them. A picture is handed over once (<see cref="Take"/>) and never
+/// decoded ahead again. Only what a frame is known to draw is decoded: a decoded picture nobody draws is
+/// memory held for nothing, and most of the content is not on the screen at any one time.
 /// </summary>
 public sealed class ImagePrefetch
 {
     readonly ConcurrentDictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
-    // Only the game's thread adds to it (handing a picture over); sized for every file started, so the
-    // first frame that shows a picture makes no garbage for it.
+    // Only the game's thread adds to it (handing a picture over); sized up front, so the first frame that
+    // shows a picture makes no garbage for it.
     readonly HashSet<string> handedOver;
     // A few decoders keep up with what a frame needs; every extra thread is memory (its stack, its malloc
     // arena) and takes the CPU from the window being made.
     readonly TaskFactory decoders = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Decoders).ConcurrentScheduler);
 
     public const int Decoders = 3;
+
+    /// <param name="expectedPictures">About how many pictures will be handed over.</param>
+    public ImagePrefetch(int expectedPictures = 128) { handedOver = new HashSet<string>(expectedPictures, StringComparer.Ordinal); }
 
     public int waiting => pending.Count;
 
@@ -33,20 +38,22 @@ public sealed class ImagePrefetch
         }
     }
 
-    /// <summary>Starts decoding every PNG file under the given folders (full paths; missing folders are skipped).</summary>
-    public static ImagePrefetch Start(IEnumerable<string> folders)
+    /// <summary>
+    /// Starts decoding the picture files a built draw list shows (textures whose pixels are not held in
+    /// memory); returns how many were started. Call it before the game's thread takes any of them.
+    /// </summary>
+    public int WantDrawnBy(DrawList list)
     {
-        var files = new List<string>();
-        foreach (var folder in folders)
-            if (Directory.Exists(folder)) files.AddRange(Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories));
-        var prefetch = new ImagePrefetch(files.Count);
-        foreach (var file in files) prefetch.Want(file);
-        return prefetch;
+        int before = pending.Count;
+        foreach (ref readonly var item in list.Items)
+        {
+            // Pixels made on demand are not to be made here, on a worker, by looking at them.
+            if (item.texture is { path: { } path } t && !t.pixelsDeferred && t.pixels == null) Want(path);
+        }
+        return pending.Count - before;
     }
 
-    ImagePrefetch(int files) { handedOver = new HashSet<string>(files, StringComparer.Ordinal); }
-
-    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over (on the game's thread).</summary>
+    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over.</summary>
     public void Want(string path)
     {
         var full = Path.GetFullPath(path);
@@ -65,13 +72,12 @@ public sealed class ImagePrefetch
         return task.Result;
     }
 
-    /// <summary>Drops every picture still waiting whose sides exceed maxSide (they are read again if ever drawn).</summary>
-    public void DropLargerThan(int maxSide)
+    /// <summary>Drops every decoded picture still waiting (they are read again if ever drawn); returns how many.</summary>
+    public int DropDecoded()
     {
+        int dropped = 0;
         foreach (var pair in pending)
-        {
-            if (!pair.Value.IsCompleted) continue;
-            if (pair.Value.Result is { } image && (image.width > maxSide || image.height > maxSide)) pending.TryRemove(pair.Key, out _);
-        }
+            if (pair.Value.IsCompleted && pending.TryRemove(pair.Key, out _)) dropped++;
+        return dropped;
     }
 }

@@ -1,4 +1,6 @@
 using Vellora.Desktop.Rendering;
+using Vellora.Engine.Ports;
+using Vellora.Engine.Rendering;
 using Vellora.Engine.Resources;
 using Xunit;
 
@@ -47,27 +49,39 @@ public class TextureAtlasTests
     }
 
     [Fact]
-    public void Prefetched_pictures_are_handed_over_once_with_their_edge_and_large_ones_can_be_dropped()
+    public void A_frame_s_file_pictures_are_decoded_ahead_once_and_nothing_else_is()
     {
         var root = ContentResources.FindContentRoot();
-        var prefetch = ImagePrefetch.Start(new[] { Path.Combine(root, "Sprites", "Gems"), Path.Combine(root, "Backgrounds"), Path.Combine(root, "NoSuchFolder") });
-        var gem = Path.Combine(root, "Sprites", "Gems", "gem_RED.png");
+        string Gem(string colour) => Path.Combine(root, "Sprites", "Gems", $"gem_{colour}.png");
+        var red = new Texture("gem_RED", Gem("RED"), 128, 128);
         var background = Path.Combine(root, "Backgrounds", "background_480x800_1.png");
-        int waiting = prefetch.waiting;
-        Assert.True(waiting > 10, $"{waiting} pictures prefetched");
+        // A backdrop whose pixels are made when first read: looking at it from a decoder's thread would cut it there.
+        var deferred = new SpriteCutOut(new PngImageDecoder(), cutWhenRead: true)
+            .MakeDestructible(new Sprite("backdrop", new Texture("backdrop", background, 480, 800)))!.texture;
+        var list = new DrawList();
+        foreach (var texture in new[] { red, new Texture("gem_RED again", Gem("RED"), 128, 128), new Texture("gem_BLUE", Gem("BLUE"), 128, 128),
+                     deferred, new Texture("in memory", null, 1, 1, new byte[4]) })
+            list.Add().texture = texture;
+        list.Add();
 
-        var image = prefetch.Take(gem);
+        var prefetch = new ImagePrefetch();
+        Assert.Equal(2, prefetch.WantDrawnBy(list));
+        Assert.True(deferred.pixelsDeferred, "the backdrop's pixels were made by the prefetch");
+
+        var image = prefetch.Take(red.path!);
         Assert.NotNull(image);
         Assert.Equal(image!.width * image.height * 4, image.pixels.Length);
         // Stored premultiplied: no pixel has more colour than alpha.
         for (int i = 0; i < image.pixels.Length; i += 4)
             Assert.True(image.pixels[i] <= image.pixels[i + 3] && image.pixels[i + 1] <= image.pixels[i + 3] && image.pixels[i + 2] <= image.pixels[i + 3]);
-        Assert.Null(prefetch.Take(gem));
+        Assert.Null(prefetch.Take(red.path!));
+        // Handed over once means never decoded ahead again, even when a later frame shows it.
+        Assert.Equal(0, prefetch.WantDrawnBy(list));
 
-        // Wait for the rest, then let the large ones go.
+        // What the frame did not take is let go once decoded.
         for (int i = 0; i < 500 && !prefetch.allDecoded; i++) Thread.Sleep(20);
-        prefetch.DropLargerThan(TextureCache.AtlasMaxSide);
-        Assert.Null(prefetch.Take(background));
-        Assert.NotNull(prefetch.Take(Path.Combine(root, "Sprites", "Gems", "gem_BLUE.png")));
+        Assert.Equal(1, prefetch.DropDecoded());
+        Assert.Null(prefetch.Take(Gem("BLUE")));
+        Assert.Equal(0, prefetch.waiting);
     }
 }
