@@ -13,11 +13,11 @@ namespace Vellora.Desktop.Audio;
 public static class MonoGameSound
 {
     public static IAudioMixer CreateMixer(IResources resources, IRandomSource random, ILog log) =>
-        DeviceOpened(log) ? new DesktopMixer(LoadTable(resources, log), path => LoadClip(resources, path), random, log) : new SilentMixer();
+        DeviceOpened(log) ? new DesktopMixer(LoadTable(resources, log), path => LoadClip(resources, path), random, log) : new SilentMixer(remember: false);
 
     /// <summary>The mixer over a table of one's own (the sound check adds a looping test group); clips still come from content.</summary>
     public static IAudioMixer CreateMixer(SoundGroupTable table, IResources resources, IRandomSource random, ILog log) =>
-        DeviceOpened(log) ? new DesktopMixer(table, path => LoadClip(resources, path), random, log) : new SilentMixer();
+        DeviceOpened(log) ? new DesktopMixer(table, path => LoadClip(resources, path), random, log) : new SilentMixer(remember: false);
 
     static bool DeviceOpened(ILog log)
     {
