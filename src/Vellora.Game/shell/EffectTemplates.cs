@@ -309,8 +309,14 @@ public static class EffectTemplates
     {
         emitter.sortingLayerName = LAYER_EFFECT;
         emitter.sortingOrder = order;
+        emitter.maxParticles = ParticlesPerPlay(emitter);
         new Node(parent, name).AddComponent(emitter);
     }
+
+    // Room for all that one play of a burst emits (its burst, its rate over its length and a frame more),
+    // so none is ever dropped, and no more: the pool parks hundreds of these effects.
+    static int ParticlesPerPlay(ParticleEmitter e) =>
+        e.loop ? e.maxParticles : e.burstCount + (int)MathF.Ceiling(e.rateOverTime * (e.duration + 0.1f)) + 2;
 
     /// <summary>The tones of a gem colour as its pictures show them: body, highlight and glow.</summary>
     readonly record struct GemTone(Color mid, Color light, Color glow)
