@@ -11,7 +11,7 @@ namespace Vellora.Engine;
 /// </summary>
 internal sealed class RunList
 {
-    readonly List<Component> items = new(64);
+    readonly List<Component> items = new(512);
     // The index of the component being run, or -1 outside the loop.
     int cursor = -1;
 

@@ -25,9 +25,9 @@ public partial class MapController : Component
     public bool isSwapping;
     public bool isObjectiveFinished;
     /// <summary>Cells whose piece is moving in; the turn waits until none is left.</summary>
-    public List<Grid> processingGrids = new();
+    public List<Grid> processingGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     /// <summary>Cells whose piece was executed and that have not been refilled yet.</summary>
-    public List<Grid> emptyGrids = new();
+    public List<Grid> emptyGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
 
     /// <summary>When false the cells' base sprites are never drawn.</summary>
     public bool showGrid = true;

@@ -17,12 +17,12 @@ public partial class TileManagerMatch3
     public List<TileData> queuedGemList = new();
     /// <summary>Kinds that may stand in for a random gem; one ice bomb entry per ice bomb of the level map.</summary>
     public List<TileData.TileType> randomTileType = new();
-    public List<Tile> specialEffectGems = new();
+    public List<Tile> specialEffectGems = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     public List<Tile> objectiveGems = new();
     /// <summary>Special gems the next cascade pass fires.</summary>
-    public List<Tile> cascadingTiles = new();
-    public List<Tile> waitingForProcessGems = new();
-    public List<Tile> waitingForKillGems = new();
+    public List<Tile> cascadingTiles = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
+    public List<Tile> waitingForProcessGems = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
+    public List<Tile> waitingForKillGems = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
 
     public void SetMaxGemColor(int num) => MaxGemColor = num;
 

@@ -28,10 +28,10 @@ public sealed partial class TileSpawnerGravity
 
     static readonly Vector3 HiddenScale = new(0f, 0f, 1f);
 
-    readonly List<Grid> swappableGrids = new();
+    readonly List<Grid> swappableGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     // Cells where a line of placed pieces starts; no shuffle can break those lines.
     readonly List<Grid> fixedLineGrids = new();
-    readonly List<Tile> keptArrangement = new();
+    readonly List<Tile> keptArrangement = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     int rareKindsAdded;
 
     /// <summary>How many fills the last first board took, and whether it had to settle for less.</summary>
@@ -184,7 +184,7 @@ public sealed partial class TileSpawnerGravity
     // Pieces of a thrown-away fill, still lent from the pool, that the next fill takes before the pool's
     // own: by the cell their node is in, and any others.
     readonly Dictionary<Engine.Node, Tile> refillByCell = new(ReferenceEqualityComparer.Instance);
-    readonly List<Tile> refillPieces = new();
+    readonly List<Tile> refillPieces = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
 
     // The piece whose node already sits in that cell, if one does, so it need not be moved at all.
     Tile TakeRefillPiece(Grid cell)

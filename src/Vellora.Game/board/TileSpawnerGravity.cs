@@ -22,11 +22,11 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     public List<List<int>> groupStartIDListList = new();
     /// <summary>Per direction value 0..9, the order in which a fall pass visits the cells.</summary>
     public List<List<int>> idListList = new();
-    public List<Grid> predefinedGrids = new();
+    public List<Grid> predefinedGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     /// <summary>Cells the level leaves empty at the start; skipped by spawning until the first fill ends.</summary>
-    public List<Grid> ignoredGrids = new();
+    public List<Grid> ignoredGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     /// <summary>The fall column being worked on.</summary>
-    public List<Grid> processingGroup = new();
+    public List<Grid> processingGroup = new(GameConsts.MAP_HEIGHT + GameConsts.MAP_WIDTH);
 
     public TileSpawnerGravity(MapController mc)
     {
