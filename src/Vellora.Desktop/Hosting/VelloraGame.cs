@@ -349,16 +349,17 @@ public sealed class VelloraGame : Game
         if (stats != null)
         {
             startup.Report(log);
-            log.Debug($"stats: textures at exit: {texturePages} shared pages of {TextureCache.PageSize} pixels, {ownTextures} of their own");
+            log.Debug($"stats: textures at exit: {texturePages} shared pages of {TextureCache.PageSize} pixels (the last one filled to row {lastPageRows}), {ownTextures} of their own");
         }
         allocations?.Report(log);
     }
 
-    int texturePages, ownTextures;
+    int texturePages, lastPageRows, ownTextures;
 
     protected override void UnloadContent()
     {
         texturePages = textures?.pageCount ?? 0;
+        lastPageRows = textures?.lastPageRows ?? 0;
         ownTextures = textures?.ownCount ?? 0;
         renderer?.Dispose();
         text?.Dispose();

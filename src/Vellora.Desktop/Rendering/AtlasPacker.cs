@@ -17,6 +17,9 @@ public sealed class AtlasPacker
 
     public int pageSize => size;
 
+    /// <summary>Rows of the page taken so far, from the bottom of the first shelf to the top of the last.</summary>
+    public int usedHeight => shelfY + shelfHeight;
+
     /// <summary>Where a w x h picture goes (its own pixels, padding outside), or false when the page is full.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {

@@ -52,6 +52,8 @@ public sealed class TextureCache : IDisposable
         }
     }
     public int pageCount => pages.Count;
+    /// <summary>Rows taken on the newest page (0 with no page).</summary>
+    public int lastPageRows => pages.Count == 0 ? 0 : pages[^1].packer.usedHeight;
 
     /// <summary>Where the texture is for this frame's drawing; false when it cannot be had (logged once).</summary>
     public bool Get(EngineTexture texture, bool wrap, out GpuImage image)
