@@ -323,14 +323,41 @@ public sealed class VelloraGame : Game
         applyingSize = false;
     }
 
-    /// <summary>The last frame's list drawn once more, into a 480 x 800 picture of its own, as a PNG.</summary>
+    /// <summary>
+    /// The last frame's list drawn once more, into a 480 x 800 picture, as a PNG. A screenshot run's window
+    /// is that size, so its back buffer is the picture, read back and written a band of rows at a time: the
+    /// end of the run needs no second picture nor a whole copy of it in memory.
+    /// </summary>
     void WriteScreenshot(string file)
     {
         try
         {
-            using var picture = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+            var pp = GraphicsDevice.PresentationParameters;
+            bool intoBackBuffer = pp.BackBufferWidth == Screen.width && pp.BackBufferHeight == Screen.height;
+            using var picture = intoBackBuffer ? null : new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
             renderer!.DrawToPicture(drawList, picture);
-            using (var stream = File.Create(file)) picture.SaveAsPng(stream, Screen.width, Screen.height);
+            using (var stream = File.Create(file))
+            using (var png = new PngRowWriter(stream, Screen.width, Screen.height))
+            {
+                if (picture == null)
+                {
+                    var band = new byte[Screen.width * 4 * ScreenshotBandRows];
+                    for (int y = 0; y < Screen.height; y += ScreenshotBandRows)
+                    {
+                        int rows = Math.Min(ScreenshotBandRows, Screen.height - y), n = rows * Screen.width * 4;
+                        GraphicsDevice.GetBackBufferData(new Rectangle(0, y, Screen.width, rows), band, 0, n);
+                        png.WriteRows(band.AsSpan(0, n));
+                    }
+                }
+                else
+                {
+                    // A texture is read back whole by the GL host anyway.
+                    var whole = new byte[Screen.width * Screen.height * 4];
+                    picture.GetData(whole);
+                    png.WriteRows(whole);
+                }
+                png.Finish();
+            }
             log.Debug($"screenshot: {file} after {framesRun} frames");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -339,6 +366,8 @@ public sealed class VelloraGame : Game
             exitCode = 1;
         }
     }
+
+    const int ScreenshotBandRows = 32;
 
     /// <summary>Logs the --stats numbers; call once the game loop has ended.</summary>
     public void ReportStats()

@@ -47,8 +47,8 @@ public sealed class DrawListRenderer : IDisposable
         device.Viewport = full;
     }
 
-    /// <summary>Into a 480 x 800 picture of its own (screenshots).</summary>
-    public void DrawToPicture(DrawList list, RenderTarget2D target)
+    /// <summary>Into a 480 x 800 picture (screenshots): one of its own, or the back buffer when it is that size (null).</summary>
+    public void DrawToPicture(DrawList list, RenderTarget2D? target)
     {
         device.SetRenderTarget(target);
         device.Clear(ToXna(list.clearColor with { a = 1f }));
