@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Vellora.Engine.Rendering;
 
 namespace Vellora.Desktop.Rendering;
@@ -12,9 +11,10 @@ namespace Vellora.Desktop.Rendering;
 /// </summary>
 public sealed class ImagePrefetch
 {
-    readonly ConcurrentDictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
-    // Only the game's thread adds to it (handing a picture over); sized up front, so the first frame that
-    // shows a picture makes no garbage for it.
+    // Asked for by the thread running the first frame, taken by the game's thread; a lock, since a whole
+    // concurrent collections library for one small table is memory of its own.
+    readonly Dictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
+    // Sized up front, so the first frame that shows a picture makes no garbage for it.
     readonly HashSet<string> handedOver;
     // A few decoders keep up with what a frame needs; every extra thread is memory (its stack, its malloc
     // arena) and takes the CPU from the window being made.
@@ -25,16 +25,19 @@ public sealed class ImagePrefetch
     /// <param name="expectedPictures">About how many pictures will be handed over.</param>
     public ImagePrefetch(int expectedPictures = 128) { handedOver = new HashSet<string>(expectedPictures, StringComparer.Ordinal); }
 
-    public int waiting => pending.Count;
+    public int waiting { get { lock (pending) return pending.Count; } }
 
     /// <summary>Every picture still waiting has been decoded.</summary>
     public bool allDecoded
     {
         get
         {
-            foreach (var pair in pending)
-                if (!pair.Value.IsCompleted) return false;
-            return true;
+            lock (pending)
+            {
+                foreach (var task in pending.Values)
+                    if (!task.IsCompleted) return false;
+                return true;
+            }
         }
     }
 
@@ -44,21 +47,25 @@ public sealed class ImagePrefetch
     /// </summary>
     public int WantDrawnBy(DrawList list)
     {
-        int before = pending.Count;
+        int started = 0;
         foreach (ref readonly var item in list.Items)
         {
             // Pixels made on demand are not to be made here, on a worker, by looking at them.
-            if (item.texture is { path: { } path } t && !t.pixelsDeferred && t.pixels == null) Want(path);
+            if (item.texture is { path: { } path } t && !t.pixelsDeferred && t.pixels == null && Want(path)) started++;
         }
-        return pending.Count - before;
+        return started;
     }
 
-    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over.</summary>
-    public void Want(string path)
+    /// <summary>Starts decoding a picture file, unless it is being decoded already or was handed over; true when it starts.</summary>
+    public bool Want(string path)
     {
         var full = Path.GetFullPath(path);
-        if (handedOver.Contains(full) || pending.ContainsKey(full)) return;
-        pending.TryAdd(full, decoders.StartNew(() => DecodedImage.FromFile(full, out _)));
+        lock (pending)
+        {
+            if (handedOver.Contains(full) || pending.ContainsKey(full)) return false;
+            pending.Add(full, decoders.StartNew(() => DecodedImage.FromFile(full, out _)));
+            return true;
+        }
     }
 
     /// <summary>
@@ -67,17 +74,24 @@ public sealed class ImagePrefetch
     /// </summary>
     public DecodedImage? Take(string fullPath)
     {
-        if (!pending.TryRemove(fullPath, out var task)) return null;
-        handedOver.Add(fullPath);
+        Task<DecodedImage?>? task;
+        lock (pending)
+        {
+            if (!pending.Remove(fullPath, out task)) return null;
+            handedOver.Add(fullPath);
+        }
         return task.Result;
     }
 
     /// <summary>Drops every decoded picture still waiting (they are read again if ever drawn); returns how many.</summary>
     public int DropDecoded()
     {
-        int dropped = 0;
-        foreach (var pair in pending)
-            if (pair.Value.IsCompleted && pending.TryRemove(pair.Key, out _)) dropped++;
-        return dropped;
+        lock (pending)
+        {
+            int before = pending.Count;
+            foreach (var pair in pending)
+                if (pair.Value.IsCompleted) pending.Remove(pair.Key);
+            return before - pending.Count;
+        }
     }
 }
