@@ -234,12 +234,26 @@ public sealed class VelloraGame : Game
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
+        if (textures!.placingAheadNow) textures.PlaceAhead();
         renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         if (!firstFrameShown) startup.Mark("first frame sent");
         base.Draw(gameTime);
         // Counted with the next game frame.
         sample.renderMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         sample.renderBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    // The pictures play shows that the first frame did not (special gems' forms, markers, effects) go on
+    // the texture pages a few a frame in the first half second, so none is read in the middle of play.
+    void QueuePicturesAhead()
+    {
+        if (textures == null) return;
+        var art = Vellora.Shell.BoardArt.For(runtime);
+        var files = new List<string>();
+        foreach (var sprite in art.shownInPlay)
+            if (sprite.texture.path is { } file && sprite.texture.width <= TextureCache.AtlasMaxSide && sprite.texture.height <= TextureCache.AtlasMaxSide) files.Add(file);
+        textures.QueueAhead(files);
+        foreach (var sprite in art.ownTexturesInPlay) textures.PrepareOwn(sprite.texture);
     }
 
     /// <summary>Showing the frame: with a software GL driver, this is where the picture is really painted.</summary>
@@ -257,6 +271,7 @@ public sealed class VelloraGame : Game
             stats?.FirstFrameShown(startup.now);
             // Whatever the first frame did not take after all is only memory now.
             session.images?.DropDecoded();
+            QueuePicturesAhead();
         }
     }
 

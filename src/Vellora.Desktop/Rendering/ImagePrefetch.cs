@@ -68,6 +68,12 @@ public sealed class ImagePrefetch
         }
     }
 
+    /// <summary>True when the picture of that file (full path) has been decoded and waits to be taken.</summary>
+    public bool IsDecoded(string fullPath)
+    {
+        lock (pending) return pending.TryGetValue(fullPath, out var task) && task.IsCompleted;
+    }
+
     /// <summary>
     /// The decoded picture of that file, given by its full path as content textures carry it (waiting for it
     /// if it is still being decoded), or null when it was never prefetched.

@@ -26,7 +26,12 @@ public sealed class TextureCache : IDisposable
     readonly GraphicsDevice device;
     readonly ILog log;
     readonly ImagePrefetch? prefetch;
-    readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
+    // Pictures put on a page before anything drew them, by file (see PlaceAhead).
+    readonly Dictionary<string, Entry> placedAhead = new(StringComparer.Ordinal);
+    readonly Queue<string> toPlaceAhead = new();
+    readonly List<string> placingAhead = new();
+    int aheadTried, aheadPlaced;
     readonly Dictionary<EngineTexture, Entry> wrapped = new(ReferenceEqualityComparer.Instance);
     readonly List<(Texture2D texture, AtlasPacker packer)> pages = new();
     readonly List<EngineTexture> evicting = new();
@@ -92,8 +97,78 @@ public sealed class TextureCache : IDisposable
         evicting.Clear();
     }
 
+    /// <summary>
+    /// Puts these picture files on the pages ahead of their first draw, a few a frame from <see cref="PlaceAhead"/>:
+    /// a picture first drawn in the middle of play (a special gem's form, an effect) would otherwise be
+    /// read and decoded in that frame, which is garbage and a hitch; decoding them all at the start is
+    /// memory held for pictures most of which are not on the screen yet.
+    /// </summary>
+    public void QueueAhead(List<string> files)
+    {
+        foreach (var file in files) toPlaceAhead.Enqueue(file);
+    }
+
+    /// <summary>
+    /// Makes the texture of its own of a picture drawn repeated (a lightning strike's beam) or held in
+    /// memory (an overlay's white), ahead of its first draw, which falls in the middle of play.
+    /// </summary>
+    public void PrepareOwn(EngineTexture texture)
+    {
+        // As a first draw repeated makes it: a texture of its own under the picture's own entry.
+        if (entries.ContainsKey(texture)) return;
+        entries[texture] = Create(texture, allowPage: false);
+    }
+
+    /// <summary>True while pictures queued ahead wait to be placed.</summary>
+    public bool placingAheadNow => toPlaceAhead.Count > 0 || placingAhead.Count > 0;
+
+    /// <summary>
+    /// Once a frame while <see cref="placingAheadNow"/>: places the queued pictures that have been decoded
+    /// meanwhile and starts decoding the next ones, at most <paramref name="inFlight"/> at a time, so only
+    /// a few decoded pictures are ever in memory at once. Returns how many it placed.
+    /// </summary>
+    public int PlaceAhead(int inFlight = 2)
+    {
+        if (prefetch == null) { toPlaceAhead.Clear(); return 0; }
+        int placed = 0;
+        for (int i = placingAhead.Count - 1; i >= 0; i--)
+        {
+            var file = placingAhead[i];
+            if (!prefetch.IsDecoded(file)) continue;
+            placingAhead.RemoveAt(i);
+            var decoded = prefetch.Take(file);
+            if (decoded == null) continue;
+            var e = new Entry();
+            aheadTried++;
+            // Only into room the pages have: a page more for pictures that may never be drawn is 4 MiB
+            // held for nothing. What does not fit is read when first drawn, as before.
+            if (decoded.width <= AtlasMaxSide && decoded.height <= AtlasMaxSide && PlaceOnPage(decoded, e, newPage: false))
+            {
+                placedAhead[file] = e;
+                placed++;
+                aheadPlaced++;
+            }
+        }
+        while (placingAhead.Count < inFlight && toPlaceAhead.TryDequeue(out var next))
+        {
+            if (placedAhead.ContainsKey(next) || IsPlaced(next)) continue;
+            if (prefetch.Want(next)) placingAhead.Add(Path.GetFullPath(next));
+        }
+        if (!placingAheadNow)
+            log.Debug($"draw: {aheadPlaced} pictures put on the texture pages ahead of their first draw, {aheadTried - aheadPlaced} left to it (no room)");
+        return placed;
+    }
+
+    bool IsPlaced(string file)
+    {
+        foreach (var pair in entries)
+            if (pair.Key.path == file && pair.Value.gpu != null) return true;
+        return false;
+    }
+
     Entry Create(EngineTexture texture, bool allowPage)
     {
+        if (allowPage && texture.path != null && texture.pixels == null && placedAhead.Remove(texture.path, out var ahead)) return ahead;
         var e = new Entry();
         if (texture.pixels != null)
         {
@@ -116,15 +191,18 @@ public sealed class TextureCache : IDisposable
         if (allowPage && decoded.width <= AtlasMaxSide && decoded.height <= AtlasMaxSide && PlaceOnPage(decoded, e)) return e;
         e.gpu = new Texture2D(device, decoded.width, decoded.height, false, SurfaceFormat.Color);
         e.gpu.SetData(decoded.pixels);
+        log.Debug($"draw: '{texture.name}' read at frame {frame} into a texture of its own ({decoded.width} x {decoded.height})");
         return e;
     }
 
-    bool PlaceOnPage(DecodedImage image, Entry e)
+    bool PlaceOnPage(DecodedImage image, Entry e, bool newPage = true)
     {
         int x = 0, y = 0;
         int p = pages.Count - 1;
         if (p < 0 || !pages[p].packer.TryPlace(image.width, image.height, out x, out y))
         {
+            if (!newPage) return false;
+            if (pages.Count > 0) log.Debug($"draw: texture page {pages.Count + 1} started, the others being full ({image.width} x {image.height} picture)");
             var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
             pages.Add((page, new AtlasPacker(PageSize)));
             p = pages.Count - 1;

@@ -16,6 +16,18 @@ namespace Vellora.Shell;
 /// </summary>
 public sealed class BoardArt
 {
+    // The board's markers and the effects' pictures, which any level's play shows (the beam, drawn
+    // repeating, has a texture of its own and is not among them).
+    static readonly string[] PlayPictures =
+    {
+        "Sprites/Board/selector", "Sprites/Board/hint_marker",
+        EffectTemplates.EFFECTS + "switch_glow", EffectTemplates.EFFECTS + "noswitch_glow", EffectTemplates.EFFECTS + "glow",
+        EffectTemplates.EFFECTS + "ring", EffectTemplates.EFFECTS + "spark", EffectTemplates.EFFECTS + "star",
+        EffectTemplates.EFFECTS + "dust", EffectTemplates.EFFECTS + "bolt_dot", EffectTemplates.EFFECTS + "shard_ice",
+        EffectTemplates.EFFECTS + "shard_jelly", EffectTemplates.EFFECTS + "rock_piece_1", EffectTemplates.EFFECTS + "rock_piece_2",
+        EffectTemplates.EFFECTS + "rock_piece_3",
+    };
+
     public const string CELLS = "Sprites/Cells/";
     public const string GEMS = "Sprites/Gems/";
     public const string OBSTACLES = "Sprites/Obstacles/";
@@ -66,6 +78,23 @@ public sealed class BoardArt
     {
         this.runtime = runtime;
 
+        // What every level can draw comes first: the window puts loaded pictures on its texture pages in
+        // this order, ahead of their first draw, for as long as there is room. The plain gem set also has
+        // the wildcard, whose number follows the six colours.
+        gems = Coloured(GEMS + "gem_", TileData.TileColor.WILDCARD);
+        gemsH = Coloured(GEMS + "gemH_");
+        gemsV = Coloured(GEMS + "gemV_");
+        gemsB = Coloured(GEMS + "gemB_");
+        magicGem = Get(GEMS + "magic");
+        foreach (var picture in PlayPictures) Get(picture);
+        AddShownInPlay(gemsH);
+        AddShownInPlay(gemsV);
+        AddShownInPlay(gemsB);
+        AddShownInPlay(new[] { magicGem });
+        foreach (var picture in PlayPictures) AddShownInPlay(new[] { Get(picture) });
+        if (Get(Effects.LighningEffect.BEAM_TEXTURE) is { } beam) ownTexturesList.Add(beam);
+        ownTexturesList.Add(white);
+
         cellBase = Get(CELLS + "cell_base");
         cellBaseLight = Get(CELLS + "cell_base_light");
         cellBase1 = Get(CELLS + "cell_base1");
@@ -75,13 +104,7 @@ public sealed class BoardArt
         locks = Numbered(CELLS + "lock_");
         backplanes = Numbered(CELLS + "backplane_");
 
-        // The plain gem set also has the wildcard, whose number follows the six colours.
-        gems = Coloured(GEMS + "gem_", TileData.TileColor.WILDCARD);
-        gemsB = Coloured(GEMS + "gemB_");
-        gemsH = Coloured(GEMS + "gemH_");
-        gemsV = Coloured(GEMS + "gemV_");
         iceBombGems = Coloured(GEMS + "icebomb_");
-        magicGem = Get(GEMS + "magic");
         noInitialGem = Get(GEMS + "no_initial_gem");
         iceBombBadge = Get(GEMS + "icebomb_badge");
         timeClock = Get(GEMS + "time_clock");
@@ -93,6 +116,30 @@ public sealed class BoardArt
         monsterPip = Get(OBSTACLES + "monster_pip");
 
         foreach (var name in FramePieceNames) frame[name] = Get(BORDER + name);
+    }
+
+    /// <summary>
+    /// Pictures any level's play may show that its first frame does not: the special gems' forms, the
+    /// markers and the effects. A window makes them ready ahead of their first draw.
+    /// </summary>
+    public IReadOnlyList<Sprite> shownInPlay => shownInPlayList;
+
+    /// <summary>
+    /// Pictures play draws from a texture of their own (the strike's beam, drawn repeated along a line;
+    /// the overlays' white), which a window makes ahead of their first draw too.
+    /// </summary>
+    public IReadOnlyList<Sprite> ownTexturesInPlay => ownTexturesList;
+
+    /// <summary>One white pixel, stretched by the dimming and alert overlays; one for the run, not one per scene.</summary>
+    public readonly Sprite white = new("white", new Texture("white", null, 1, 1, new byte[] { 255, 255, 255, 255 }), pixelsPerUnit: 1f);
+
+    readonly List<Sprite> ownTexturesList = new();
+
+    readonly List<Sprite> shownInPlayList = new();
+
+    void AddShownInPlay(Sprite[] sprites)
+    {
+        foreach (var sprite in sprites) if (sprite != null) shownInPlayList.Add(sprite);
     }
 
     /// <summary>

@@ -79,7 +79,7 @@ public static class GameScene
 
     static void BuildBoardDressing(Runtime runtime, MapController map)
     {
-        var white = new Sprite("white", new Texture("white", null, 1, 1, new byte[] { 255, 255, 255, 255 }), pixelsPerUnit: 1f);
+        var white = BoardArt.For(runtime).white;
         map.dimScreen = Overlay(map.node, "DimScreen", white, new Color(0f, 0f, 0f, 0.55f), GameConsts.LAYER_FORGROUND);
         map.redAlertObject = Overlay(map.node, "RedAlert", white, new Color(0.9f, 0.1f, 0.1f, 0.18f), "Effect");
 

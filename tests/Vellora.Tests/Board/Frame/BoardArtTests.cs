@@ -16,6 +16,22 @@ public class BoardArtTests
     static string Name(Sprite s) => s?.name ?? "-";
 
     [Fact]
+    public void What_play_shows_beyond_the_first_frame_is_listed_whole_for_the_window_to_ready_ahead()
+    {
+        using var f = new FrameFixture();
+        var art = BoardArt.For(f.runtime);
+
+        var shown = art.shownInPlay.Select(s => s.name).ToHashSet();
+        // Every special form of the six colours, the magic gem, the markers and the effects' pictures.
+        foreach (var form in new[] { "gemH_", "gemV_", "gemB_" })
+            for (var colour = TileData.TileColor.RED; colour <= TileData.TileColor.PURPLE; colour++) Assert.Contains(form + Tile.ColorName(colour), shown);
+        Assert.Superset(new HashSet<string> { "magic", "selector", "hint_marker", "switch_glow", "spark", "ring" }, shown);
+        // Drawn from textures of their own: the strike's beam (repeated) and the overlays' white.
+        Assert.Equal(new[] { "beam", "white" }, art.ownTexturesInPlay.Select(s => s.name));
+        Assert.DoesNotContain(f.runtime.Log is MemoryLog log ? log.Lines : Array.Empty<string>(), l => l.StartsWith("board art missing"));
+    }
+
+    [Fact]
     public void Cells_pieces_and_the_frame_built_from_their_templates_carry_their_pictures_in_number_order()
     {
         using var f = new FrameFixture();
