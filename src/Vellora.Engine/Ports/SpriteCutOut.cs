@@ -7,8 +7,8 @@ namespace Vellora.Engine.Ports;
 /// <summary>
 /// The cut-out in plain C# over <see cref="Texture.pixels"/>, the same on every host. Textures that
 /// live in a file (content sprites, whose pixels the engine does not hold) are read through the
-/// image decoder once per file and kept: every level start loads its backdrop as a new texture of the
-/// same file, and decoding a whole background each time was most of a level's start.
+/// image decoder; small files (stamp shapes) are kept decoded, big ones (backdrops) are read for each
+/// destructible made of them and again to restore it (see <see cref="KeepDecodedMaxPixels"/>).
 /// With <see cref="cutWhenRead"/> a backdrop from a file is neither decoded nor cut until something
 /// reads its pixels: its stamps wait, and are cut in their order at that first read, which gives the
 /// very pixels cutting at once would have. A game nobody looks at (headless play) never pays for it.
@@ -38,7 +38,16 @@ public sealed class SpriteCutOut : ISpriteCutOut
         public byte[]? original;
         /// <summary>Stamps cut at the first read; null once the texture holds its pixels.</summary>
         public List<WaitingStamp>? waiting;
+        /// <summary>A picture too big to keep a second copy of: restored by reading its file again.</summary>
+        public string? readAgainFrom;
     }
+
+    /// <summary>
+    /// Files of more pixels than this are not kept decoded: a backdrop is 1.5 MB, and a second copy of it
+    /// for each level start and for restoring is memory for a decode a level start can afford. Stamp
+    /// shapes and other small pictures are kept.
+    /// </summary>
+    public const int KeepDecodedMaxPixels = 256 * 256;
 
     /// <param name="cutWhenRead">Leave a file backdrop undecoded and uncut until its pixels are read.</param>
     public SpriteCutOut(IImageDecoder decoder, bool cutWhenRead = false)
@@ -61,11 +70,20 @@ public sealed class SpriteCutOut : ISpriteCutOut
         }
         else
         {
-            var pixels = PixelsOf(t, out bool fromFile);
+            var pixels = PixelsOf(t, out bool fromFile, out bool kept);
             if (pixels == null) return null;
-            texture = new Texture(t.name, null, t.width, t.height, (byte[])pixels.Clone());
-            // A decoded file is never written to, so it can serve as the restore copy as it stands.
-            cut.original = fromFile ? pixels : (byte[])pixels.Clone();
+            if (fromFile && !kept)
+            {
+                // Decoded for this texture alone: it takes the pixels as they are.
+                texture = new Texture(t.name, null, t.width, t.height, pixels);
+                cut.readAgainFrom = t.path;
+            }
+            else
+            {
+                texture = new Texture(t.name, null, t.width, t.height, (byte[])pixels.Clone());
+                // A kept decoded file is never written to, so it can serve as the restore copy as it stands.
+                cut.original = fromFile ? pixels : (byte[])pixels.Clone();
+            }
         }
         cuts.AddOrUpdate(texture, cut);
         return new Sprite(source.name, texture, source.rect, source.pivot, source.pixelsPerUnit);
@@ -75,10 +93,19 @@ public sealed class SpriteCutOut : ISpriteCutOut
     {
         var waiting = cut.waiting!;
         cut.waiting = null;
-        var file = PixelsOfFile(texture.path!, texture.width, texture.height);
+        var file = PixelsOfFile(texture.path!, texture.width, texture.height, out bool kept);
         if (file == null) return null;
-        cut.original = file;
-        var pixels = (byte[])file.Clone();
+        byte[] pixels;
+        if (kept)
+        {
+            cut.original = file;
+            pixels = (byte[])file.Clone();
+        }
+        else
+        {
+            cut.readAgainFrom = texture.path;
+            pixels = file;
+        }
         foreach (var w in waiting) CutPixels(texture, pixels, w.sprite, w.spriteToWorld, w.stamp, w.shape);
         return pixels;
     }
@@ -93,8 +120,10 @@ public sealed class SpriteCutOut : ISpriteCutOut
             texture.MarkChanged();
             return true;
         }
-        if (cut.original == null || texture.pixels == null) return false;
-        cut.original.CopyTo(texture.pixels, 0);
+        if (texture.pixels == null) return false;
+        var original = cut.original ?? (cut.readAgainFrom is { } file ? PixelsOfFile(file, texture.width, texture.height, out _) : null);
+        if (original == null) return false;
+        original.CopyTo(texture.pixels, 0);
         texture.MarkChanged();
         return true;
     }
@@ -104,7 +133,7 @@ public sealed class SpriteCutOut : ISpriteCutOut
         var texture = destructible.texture;
         if (!cuts.TryGetValue(texture, out var cut)) return false;
         byte[]? shape = null;
-        if (stamp.shape != null && (shape = PixelsOf(stamp.shape, out _)) == null) return false;
+        if (stamp.shape != null && (shape = PixelsOf(stamp.shape, out _, out _)) == null) return false;
         if (!(stamp.size.X > 0 && stamp.size.Y > 0 && stamp.hardness > 0)) return true;
         if (cut.waiting != null)
         {
@@ -175,17 +204,19 @@ public sealed class SpriteCutOut : ISpriteCutOut
         return (top + (bottom - top) * ty) / 255f;
     }
 
-    byte[]? PixelsOf(Texture texture, out bool fromFile)
+    byte[]? PixelsOf(Texture texture, out bool fromFile, out bool kept)
     {
-        fromFile = false;
+        fromFile = kept = false;
         if (texture.pixels != null) return texture.pixels;
         if (texture.path == null) return null;
         fromFile = true;
-        return PixelsOfFile(texture.path, texture.width, texture.height);
+        return PixelsOfFile(texture.path, texture.width, texture.height, out kept);
     }
 
-    byte[]? PixelsOfFile(string path, int width, int height)
+    // The decoded file: the kept copy (never to be written to) when kept is set, else one of the caller's own.
+    byte[]? PixelsOfFile(string path, int width, int height, out bool kept)
     {
+        kept = false;
         string key;
         try { key = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
@@ -197,8 +228,11 @@ public sealed class SpriteCutOut : ISpriteCutOut
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             if (decoded?.pixels == null) return null;
             file = new DecodedFile(decoded.width, decoded.height, decoded.pixels);
+            if ((long)file.width * file.height > KeepDecodedMaxPixels)
+                return file.width == width && file.height == height ? file.pixels : null;
             filePixels[key] = file;
         }
+        kept = true;
         return file.width == width && file.height == height ? file.pixels : null;
     }
 }

@@ -233,4 +233,29 @@ public class SpriteCutOutTests
         Assert.Equal(folder.File("broken.png"), broken.texture.path);
         Assert.Null(deferred.MakeDestructible(SpriteOf(FromFile("gone.png"))));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_big_picture_is_not_kept_decoded_and_its_restore_reads_the_file_again(bool cutWhenRead)
+    {
+        using var folder = new TempFolder();
+        const int Side = 300;   // more pixels than are kept decoded
+        var picture = Enumerable.Range(0, Side * Side).SelectMany(i => new byte[] { (byte)i, 20, 30, 255 }).ToArray();
+        File.WriteAllBytes(folder.File("backdrop.png"), PngWriter.Rgba(Side, Side, picture));
+        Sprite Big() => new("backdrop", new Texture("Backgrounds/backdrop", folder.File("backdrop.png"), Side, Side), pixelsPerUnit: 100f);
+        var cuts = new SpriteCutOut(new PngImageDecoder(), cutWhenRead);
+
+        var first = cuts.MakeDestructible(Big());
+        var second = cuts.MakeDestructible(Big());
+        Assert.True(cuts.Stamp(first, Matrix3x2.Identity, new CutOutStamp(Vector2.Zero, new Vector2(1f, 1f))));
+        Assert.NotEqual(picture, first.texture.pixels);
+        Assert.Equal(picture, second.texture.pixels);
+        Assert.Equal(2, cuts.filesDecoded);
+        Assert.Equal(0, cuts.filesHeld);
+
+        Assert.True(cuts.Restore(first));
+        Assert.Equal(picture, first.texture.pixels);
+        Assert.Equal(3, cuts.filesDecoded);
+    }
 }
