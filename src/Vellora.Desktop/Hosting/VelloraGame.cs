@@ -254,6 +254,15 @@ public sealed class VelloraGame : Game
             if (sprite.texture.path is { } file && sprite.texture.width <= TextureCache.AtlasMaxSide && sprite.texture.height <= TextureCache.AtlasMaxSide) files.Add(file);
         textures.QueueAhead(files);
         foreach (var sprite in art.ownTexturesInPlay) textures.PrepareOwn(sprite.texture);
+        // The scene's texts not on screen yet (the drop-in messages), at the size they will be drawn.
+        if (renderer == null || runtime.Graphics.mainCamera is not { } camera) return;
+        var texts = new List<TextRenderer>();
+        runtime.FindComponents(texts);
+        foreach (var t in texts)
+        {
+            var toScreen = t.node.WorldMatrix * camera.WorldToScreenMatrix;
+            if (t.text != null) renderer.PrepareText(t.text, t.fontSize * new System.Numerics.Vector2(toScreen.M21, toScreen.M22).Length());
+        }
     }
 
     /// <summary>Showing the frame: with a software GL driver, this is where the picture is really painted.</summary>

@@ -58,6 +58,17 @@ public sealed class DrawListRenderer : IDisposable
 
     enum ClearQuad { None, Cover }
 
+    // Texts the scene holds but has not shown yet (the drop-in messages), drawn once unseen so their
+    // glyphs are made before the frame that first shows them.
+    readonly List<DrawItem> textsToPrepare = new();
+
+    /// <summary>Makes the glyphs of a text at that size (reference pixels) with the next frame, unseen.</summary>
+    public void PrepareText(string words, float fontSize)
+    {
+        if (text == null || string.IsNullOrEmpty(words) || fontSize <= 0f) return;
+        textsToPrepare.Add(new DrawItem { kind = DrawKind.Text, text = words, fontSize = fontSize, position = new System.Numerics.Vector2(-Screen.width, -Screen.height) });
+    }
+
     void DrawList(DrawList list, ClearQuad clear)
     {
         batch.Begin(Screen.width, Screen.height);
@@ -71,6 +82,12 @@ public sealed class DrawListRenderer : IDisposable
                 new VertexPositionColorTexture(new XnaVector3(Screen.width, 0, 0), c, XnaVector2.Zero),
                 new VertexPositionColorTexture(new XnaVector3(Screen.width, Screen.height, 0), c, XnaVector2.Zero),
                 new VertexPositionColorTexture(new XnaVector3(0, Screen.height, 0), c, XnaVector2.Zero));
+        }
+        if (textsToPrepare.Count > 0 && text != null)
+        {
+            batch.UseSampler(SamplerState.LinearClamp);
+            foreach (var words in textsToPrepare) text.Draw(batch, words, XnaColor.Transparent);
+            textsToPrepare.Clear();
         }
         for (int i = 0; i < list.Count; i++)
         {
