@@ -52,9 +52,16 @@ public class DrawListAllocationTests
         for (int i = 0; i < 3; i++) DrawListBuilder.Build(runtime, list);
         int items = list.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) DrawListBuilder.Build(runtime, list);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three rounds: code still waiting for its optimised compile may allocate what the
+        // optimised code keeps on the stack, and when that compile lands depends on the machine's load
+        // (one full run measured 8 KB here once, about 80 bytes a build; alone it measures 0).
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) DrawListBuilder.Build(runtime, list);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(items > 360, $"only {items} items were built");
         Assert.Equal(0, allocated);
