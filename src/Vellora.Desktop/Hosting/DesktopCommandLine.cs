@@ -34,6 +34,7 @@ public static class DesktopCommandLine
         var autoplay = new Option<string>("--autoplay") { Description = "Let the bot play: first, greedy or random", HelpName = "first|greedy|random" };
         autoplay.AcceptOnlyFromAmong("first", "greedy", "random");
         var stats = new Option<bool>("--stats") { Description = "Log frame timing, start-up time, allocations and peak memory on exit" };
+        var allocTypes = new Option<bool>("--alloc-types") { Description = "With --stats, also sample what the warm frames allocate, by type (a runtime event listener, which holds about 1 MiB of its own)" };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
         frames.Validators.Add(r =>
@@ -55,7 +56,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vellora, a match-3 puzzle game.")
         {
-            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, font,
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font,
         };
 
         DesktopOptions? options = null;
@@ -79,6 +80,7 @@ public static class DesktopCommandLine
                     _ => AutoplayMode.None,
                 },
                 stats = parsed.GetValue(stats),
+                allocationTypes = parsed.GetValue(allocTypes),
                 font = parsed.GetValue(font),
             };
             return 0;

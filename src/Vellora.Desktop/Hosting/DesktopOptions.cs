@@ -57,6 +57,8 @@ public sealed record DesktopOptions
     public bool framesGiven { get; init; }
     public AutoplayMode autoplay { get; init; }
     public bool stats { get; init; }
+    /// <summary>--alloc-types: the stats also sample allocations by type (off by default: the listener's memory would be in the peak).</summary>
+    public bool allocationTypes { get; init; }
     public string? font { get; init; }
 
     public bool isScreenshotRun => screenshot != null;

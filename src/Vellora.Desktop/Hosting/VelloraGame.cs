@@ -185,7 +185,7 @@ public sealed class VelloraGame : Game
             sample = default;
             // Listening to the runtime's events costs start-up time and memory of its own, so the listener
             // comes just before the warm frames, where its own making is not counted.
-            if (stats.frames == FrameStats.WarmupFrames - 1) allocations = new AllocationSampler();
+            if (stats.frames == FrameStats.WarmupFrames - 1 && options.allocationTypes) allocations = new AllocationSampler();
             if (stats.frames == FrameStats.WarmupFrames && allocations != null) allocations.isRecording = true;
         }
         EndFrame();

@@ -108,7 +108,7 @@ public class DesktopCommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.Null(outcome.options);
         Assert.Equal(0, outcome.exitCode);
-        foreach (var name in new[] { "--data-dir", "--seed", "--scene", "--level", "--screenshot", "--frames", "--autoplay", "--stats", "--font" })
+        foreach (var name in new[] { "--data-dir", "--seed", "--scene", "--level", "--screenshot", "--frames", "--autoplay", "--stats", "--alloc-types", "--font" })
             Assert.Contains(name, output);
     }
 }
