@@ -26,9 +26,10 @@ public sealed class TextDrawer : IDisposable
         // The rasteriser reads the font through raw pointers and takes the process down on a file
         // that is not a font, so the table directory is checked here first.
         if (!IsReadableFont(ttf, out var problem)) throw new InvalidDataException(problem);
-        // The game's texts are a title and a few short lines: a 512-pixel glyph page holds them, and the
-        // library opens another page only if a screen ever needs more.
-        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
+        // The game's texts are a title and a few short lines: a glyph page of 512 x 256 pixels holds them
+        // (every texture stays resident with a software GL driver), and the library opens another page
+        // only if a screen ever needs more.
+        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize / 2 });
         fonts.AddFont(ttf);
     }
 
