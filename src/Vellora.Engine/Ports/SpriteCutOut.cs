@@ -30,7 +30,7 @@ public sealed class SpriteCutOut : ISpriteCutOut
 
     readonly record struct DecodedFile(int width, int height, byte[] pixels);
 
-    readonly record struct WaitingStamp(Rendering.Sprite sprite, Matrix3x2 spriteToWorld, CutOutStamp stamp, byte[]? shape);
+    readonly record struct WaitingStamp(Sprite sprite, Matrix3x2 spriteToWorld, CutOutStamp stamp, byte[]? shape);
 
     sealed class Cut
     {

@@ -78,20 +78,18 @@ public sealed class BoardArt
     {
         this.runtime = runtime;
 
-        // What every level can draw comes first: the window puts loaded pictures on its texture pages in
-        // this order, ahead of their first draw, for as long as there is room. The plain gem set also has
-        // the wildcard, whose number follows the six colours.
+        // The plain gem set also has the wildcard, whose number follows the six colours.
         gems = Coloured(GEMS + "gem_", TileData.TileColor.WILDCARD);
         gemsH = Coloured(GEMS + "gemH_");
         gemsV = Coloured(GEMS + "gemV_");
         gemsB = Coloured(GEMS + "gemB_");
         magicGem = Get(GEMS + "magic");
-        foreach (var picture in PlayPictures) Get(picture);
+        // In the order a window makes them ready, for as long as its texture page has room.
         AddShownInPlay(gemsH);
         AddShownInPlay(gemsV);
         AddShownInPlay(gemsB);
-        AddShownInPlay(new[] { magicGem });
-        foreach (var picture in PlayPictures) AddShownInPlay(new[] { Get(picture) });
+        AddShownInPlay(magicGem);
+        foreach (var picture in PlayPictures) AddShownInPlay(Get(picture));
         if (Get(Effects.LighningEffect.BEAM_TEXTURE) is { } beam) ownTexturesList.Add(beam);
         ownTexturesList.Add(white);
 
@@ -137,7 +135,7 @@ public sealed class BoardArt
 
     readonly List<Sprite> shownInPlayList = new();
 
-    void AddShownInPlay(Sprite[] sprites)
+    void AddShownInPlay(params Sprite[] sprites)
     {
         foreach (var sprite in sprites) if (sprite != null) shownInPlayList.Add(sprite);
     }

@@ -115,6 +115,11 @@ public sealed class ObjectManager : Component
     void ParkEffect(Node fx)
     {
         BundleEffectList.Add(fx);
+        QueueByName(fx);
+    }
+
+    void QueueByName(Node fx)
+    {
         if (!parkedByName.TryGetValue(fx.name, out var queue)) parkedByName[fx.name] = queue = new Queue<Node>();
         queue.Enqueue(fx);
     }
@@ -125,24 +130,12 @@ public sealed class ObjectManager : Component
         while (queue.Count > 0)
         {
             var fx = queue.Dequeue();
-            if (fx.IsDestroyed) { RemoveFirstExact(BundleEffectList, fx); continue; }
+            if (fx.IsDestroyed) { RemoveExact(BundleEffectList, fx, newestFirst: false); continue; }
             // Renamed while parked: it waits under the name it has now.
-            if (fx.name != name) { parkedByName.TryAdd(fx.name, new Queue<Node>()); parkedByName[fx.name].Enqueue(fx); continue; }
-            if (RemoveFirstExact(BundleEffectList, fx)) return fx;
+            if (fx.name != name) { QueueByName(fx); continue; }
+            if (RemoveExact(BundleEffectList, fx, newestFirst: false)) return fx;
         }
         return null;
-    }
-
-    static bool RemoveFirstExact(List<Node> list, Node item)
-    {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (!ReferenceEquals(items[i], item)) continue;
-            list.RemoveAt(i);
-            return true;
-        }
-        return false;
     }
 
     Node MakeParked(string template)
@@ -350,13 +343,15 @@ public sealed class ObjectManager : Component
         return removed > 0;
     }
 
-    // By reference, from the newest: what goes back is mostly what was handed out last, and List.Remove
-    // would call Equals on every element it passes.
-    static bool RemoveExact<T>(List<T> list, T item) where T : class
+    // By reference, without List.Remove's Equals call on every element it passes. What goes back is
+    // mostly what was handed out last, so the active lists are searched from the newest; the parked
+    // effects from the oldest, the one a name hands out first.
+    static bool RemoveExact<T>(List<T> list, T item, bool newestFirst = true) where T : class
     {
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int k = 0; k < items.Length; k++)
         {
+            int i = newestFirst ? items.Length - 1 - k : k;
             if (!ReferenceEquals(items[i], item)) continue;
             list.RemoveAt(i);
             return true;
