@@ -35,6 +35,19 @@ public static class BoardWatch
     }
 
     /// <summary>
+    /// The level is being played: not decided, its goals not met, and moves or time left. From its
+    /// decision on come the bonus, the end messages and the stored result, once a level.
+    /// </summary>
+    public static bool IsLevelOpen()
+    {
+        var gc = GameplayController.instance;
+        var mc = MapController.instance;
+        var game = Vellora.Shell.GameManager.Instance;
+        if (gc == null || mc == null || game == null || gc.isGameEnded || mc.isObjectiveFinished) return false;
+        return Vellora.Shell.GameManager.IsMoveLimit(game.LimitType) ? game.MoveRemain > 0 : game.TimeRemain > 0f;
+    }
+
+    /// <summary>
     /// A swap now would be played: the board is idle and takes input, and the level is still open. A level
     /// whose goals are met is decided at the game's next idle test, and a player waits for that too.
     /// </summary>

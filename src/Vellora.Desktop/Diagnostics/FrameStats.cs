@@ -16,6 +16,8 @@ public struct FrameSample
     public double presentMs;
     public long updateBytes, buildBytes, renderBytes, presentBytes;
     public int drawCalls;
+    /// <summary>The level was open (undecided, with moves or time left) as the frame began: steady play.</summary>
+    public bool levelOpen;
 
     /// <summary>The CPU the frame's drawing costs the game's thread up to the hand-over to the driver.</summary>
     public readonly double drawMs => buildMs + renderMs;
@@ -36,6 +38,10 @@ public sealed class FrameStats
     long warmAllocatedEnd;
     int warmFrames;
     long updateBytes, buildBytes, renderBytes, presentBytes;
+    // The warm frames' bytes split by whether the level was open, so steady play reads apart from a
+    // level's end (its bonus, messages and the stored result), which a long run also holds.
+    long openBytes, decidedBytes;
+    int openFrames, decidedFrames;
 
     /// <param name="expectedFrames">The frames the run will have, when known, so the samples never grow their lists mid-run.</param>
     public FrameStats(int expectedFrames = 1 << 14)
@@ -71,6 +77,9 @@ public sealed class FrameStats
             buildBytes += s.buildBytes;
             renderBytes += s.renderBytes;
             presentBytes += s.presentBytes;
+            long phases = s.updateBytes + s.buildBytes + s.renderBytes + s.presentBytes;
+            if (s.levelOpen) { openBytes += phases; openFrames++; }
+            else { decidedBytes += phases; decidedFrames++; }
         }
     }
 
@@ -109,6 +118,8 @@ public sealed class FrameStats
             double n = warmFrames;
             log.Debug(string.Format(c, "stats: allocated per frame by phase: update {0:0.0}, draw list {1:0.0}, to the GPU {2:0.0}, showing {3:0.0}, the rest of the host loop {4:0.0}",
                 updateBytes / n, buildBytes / n, renderBytes / n, presentBytes / n, bytes - (updateBytes + buildBytes + renderBytes + presentBytes) / n));
+            log.Debug(string.Format(c, "stats: allocated in the phases, steady play (the level open): {0:0.0} bytes per frame over {1} frames; once the level was decided (bonus, end messages, the stored result): {2} bytes over {3} frames",
+                openFrames > 0 ? openBytes / (double)openFrames : 0.0, openFrames, decidedBytes, decidedFrames));
         }
         else log.Debug(string.Format(c, "stats: allocated per frame: run shorter than the {0} warm-up frames", WarmupFrames));
         log.Debug(string.Format(c, "stats: peak resident memory {0:0.0} MiB", peakResidentBytes / (1024.0 * 1024.0)));

@@ -129,6 +129,15 @@ public sealed class GameSession : IDisposable
         return firstFrame!.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Once the first frame is up: the game's rarer parts (the effects of specials not seen yet) make
+    /// their statics now, on a worker beside the game, not in the frame that first needs them.
+    /// </summary>
+    public void WarmUpTypes() =>
+        warmup ??= Task.Run(() => TypeWarmup.RunClassConstructors(typeof(Runtime).Assembly, typeof(GameScene).Assembly));
+
+    Task<int>? warmup;
+
     /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
     public static GameSession? Create(DesktopOptions options, TextWriter error)
     {

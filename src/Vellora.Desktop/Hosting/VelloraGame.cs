@@ -171,6 +171,7 @@ public sealed class VelloraGame : Game
             PollInput();
         }
 
+        if (stats != null) sample.levelOpen = BoardWatch.IsLevelOpen();
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         bot?.BeforeFrame(dt);
@@ -281,6 +282,7 @@ public sealed class VelloraGame : Game
             // Whatever the first frame did not take after all is only memory now.
             session.images?.DropDecoded();
             QueuePicturesAhead();
+            session.WarmUpTypes();
         }
     }
 

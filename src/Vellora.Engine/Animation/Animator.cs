@@ -66,6 +66,15 @@ public sealed class Animator : Component
         if (isActiveAndEnabled) Sample();
     }
 
+    /// <summary>
+    /// Finds the targets of every state now instead of at the first play: a pooled object made ahead
+    /// pays for it then, not in the frame it is first shown.
+    /// </summary>
+    public void BindNow()
+    {
+        if (controllerSet != null && (!bound || boundVersion != controllerSet.version)) Bind();
+    }
+
     /// <summary>Plays a state from the given point (normalized); asked again, it starts over.</summary>
     public void Play(string stateName, float normalizedStart = 0f)
     {

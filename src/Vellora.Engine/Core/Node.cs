@@ -223,16 +223,12 @@ public sealed class Node
     static T[] Borrow<T>(List<T> from, out int count)
     {
         count = from.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        var copy = WalkCopies<T>.Rent(count);
         from.CopyTo(copy);
         return copy;
     }
 
-    static void GiveBack<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
-    }
+    static void GiveBack<T>(T[] copy, int count) => WalkCopies<T>.Return(copy, count);
 
     /// <summary>Brings a component's awake/enable/disable calls in line with its node and flag.</summary>
     internal void RefreshEnabled(Component c)

@@ -6,7 +6,8 @@ namespace Vellora.Engine.Routines;
 public sealed class RoutineHandle
 {
     // The routine and the nested routines it is running, innermost on top.
-    internal readonly Stack<IEnumerator> stack = new();
+    // Room for a routine and the few it nests, so starting one does not grow it.
+    internal readonly Stack<IEnumerator> stack = new(4);
     internal Component? owner;
     internal int ownerDeactivations;
     /// <summary>Started without a handle for anyone (<see cref="RoutineRunner.Run"/>): the runner reuses it once it has ended.</summary>
@@ -18,6 +19,13 @@ public sealed class RoutineHandle
     internal bool stepping, done;
 
     internal RoutineHandle(IEnumerator routine, Component? owner) => Begin(routine, owner);
+
+    /// <summary>A spare for the runner's pool, ended until it is begun.</summary>
+    internal RoutineHandle()
+    {
+        pooled = true;
+        done = true;
+    }
 
     internal void Begin(IEnumerator routine, Component? owner)
     {

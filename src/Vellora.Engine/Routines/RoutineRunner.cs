@@ -31,6 +31,19 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Runtime runtime) { this.runtime = runtime; }
 
+    /// <summary>
+    /// Makes room for this many routines started with <see cref="Run"/> at once: their handles wait
+    /// made, and the lists that hold them have room, so a busy moment makes none.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        running.EnsureCapacity(count);
+        idle.EnsureCapacity(count);
+        endOfFrame.EnsureCapacity(count);
+        endOfFrameNow.EnsureCapacity(count);
+        for (int have = idle.Count + running.Count; have < count; have++) idle.Push(new RoutineHandle());
+    }
+
     /// <summary>Routines still running.</summary>
     public int Count
     {

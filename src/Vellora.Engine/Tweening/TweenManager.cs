@@ -50,6 +50,8 @@ public sealed class TweenManager
         joining.EnsureCapacity(count);
         dueCalls.EnsureCapacity(count);
         pool.EnsureCapacity(count);
+        // Every tween may have a target of its own.
+        firstOfTarget.EnsureCapacity(count);
         for (int have = pool.Count + active.Count + joining.Count; have < count; have++) pool.Push(new Tween());
     }
 

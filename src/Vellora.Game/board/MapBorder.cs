@@ -63,7 +63,7 @@ public class MapBorder : Component
             // holds again is only forgotten here, since giving it back twice is a misuse of the pool.
             if (pool != null && !pool.IsDestroyed)
             {
-                if (pool.MapBorderActiveList.Contains(piece)) pool.ReturnMapBorderToPool(piece);
+                if (pool.IsLent(piece)) pool.ReturnMapBorderToPool(piece);
             }
             else piece.node.Destroy();
         }

@@ -142,31 +142,42 @@ public partial class MapController
         var anim = message?.GetComponent<Animator>();
         float inTime = quickPopupDuration, outAt = quickPopupDuration + timeLive, end = outAt + quickPopupDuration;
         anim?.SetBool(DROP_IN, true);
-        runtime.Tweens.DelayedCall(inTime, () => anim?.SetBool(DROP_IN, false), this);
-        runtime.Tweens.DelayedCall(outAt, () => anim?.SetBool(DROP_OUT, true), this);
-        runtime.Tweens.DelayedCall(end, () =>
+        if (anim != null)
         {
-            // Ready to drop in again should the message be used once more.
-            anim?.SetBool(DROP_OUT, false);
-            message?.SetActive(false);
-            atEnd?.Invoke();
-        }, this);
+            runtime.Tweens.DelayedCall(inTime, DroppedIn, anim, this);
+            runtime.Tweens.DelayedCall(outAt, DropOut, anim, this);
+        }
+        if (message != null) runtime.Tweens.DelayedCall(end, DroppedOut, message, atEnd, this);
+        else if (atEnd != null) runtime.Tweens.DelayedCall(end, atEnd, this);
         return end;
     }
+
+    // Made once: the level's messages drop in at its start and on its way to the end.
+    static readonly Action<Animator> DroppedIn = static anim => anim.SetBool(DROP_IN, false);
+    static readonly Action<Animator> DropOut = static anim => anim.SetBool(DROP_OUT, true);
+
+    static readonly Action<Node, Action> DroppedOut = static (message, atEnd) =>
+    {
+        // Ready to drop in again should the message be used once more.
+        message.GetComponent<Animator>()?.SetBool(DROP_OUT, false);
+        message.SetActive(false);
+        atEnd?.Invoke();
+    };
 
     /// <summary>The last-try message while the remaining specials fire; the game is frozen while it shows.</summary>
     public float LastTry()
     {
-        var gc = GameplayController.instance;
         if (lastTryMessage != null)
         {
             SetAlert(false);
-            gc?.Freeze(true);
+            GameplayController.instance?.Freeze(true);
             lastTryMessage.SetActive(true);
-            PlayDropIn(lastTryMessage, () => gc?.Freeze(false));
+            PlayDropIn(lastTryMessage, Unfreeze);
         }
         return LAST_TRY_TIME;
     }
+
+    static readonly Action Unfreeze = static () => GameplayController.instance?.Freeze(false);
 
     /// <summary>Victory or failure drops in (a win lights the fireworks first); the time until the result popup may come.</summary>
     public float EndMessage(bool win)

@@ -100,7 +100,7 @@ public partial class MapController
             }
             end = RESHUFFLE_GLIDE_TIME + RELEASE_LAG;
         }
-        runtime.Tweens.DelayedCall(end, FinishNoMoreMove, this);
+        runtime.Tweens.DelayedCall(end, FinishNoMoreMoveCall, this, this);
     }
 
     // Bottom row to top, left to right: the coloured pieces that may move, outside locked cells.
@@ -118,6 +118,8 @@ public partial class MapController
             }
         }
     }
+
+    static readonly Action<MapController> FinishNoMoreMoveCall = static map => map.FinishNoMoreMove();
 
     void FinishNoMoreMove()
     {

@@ -167,7 +167,7 @@ public partial class Tile
         // A pooled effect goes back: destroyed, it would be built anew the next time it is asked for
         // (a swap's glow, when the swapped piece turns special).
         var pool = ObjectManager.Instance;
-        if (!fx.IsDestroyed && pool != null && pool.BundleEffectActiveList.Contains(fx)) pool.ReturnBundleEffect(fx);
+        if (!fx.IsDestroyed && pool != null && pool.IsLent(fx)) pool.ReturnBundleEffect(fx);
         else fx.Destroy();
     }
 
@@ -194,7 +194,20 @@ public partial class Tile
 
     // Pooled effects are asked for by name on every clear; building "GemExplosion_RED_v3" each time was
     // the last string the board made per cleared piece. The game runs on one thread.
-    static readonly Dictionary<(string prefix, TileData.TileColor color, string suffix), string> coloredEffectNames = new();
+    static readonly Dictionary<(string prefix, TileData.TileColor color, string suffix), string> coloredEffectNames = new(EffectNameKeys.Instance);
+
+    // Compares the colours as numbers: the default tuple comparison makes an equality comparer for the
+    // colour type at its first use, in the middle of play.
+    sealed class EffectNameKeys : IEqualityComparer<(string prefix, TileData.TileColor color, string suffix)>
+    {
+        public static readonly EffectNameKeys Instance = new();
+
+        public bool Equals((string prefix, TileData.TileColor color, string suffix) a, (string prefix, TileData.TileColor color, string suffix) b) =>
+            a.color == b.color && string.Equals(a.prefix, b.prefix, StringComparison.Ordinal) && string.Equals(a.suffix, b.suffix, StringComparison.Ordinal);
+
+        public int GetHashCode((string prefix, TileData.TileColor color, string suffix) k) =>
+            HashCode.Combine(k.prefix?.GetHashCode() ?? 0, (int)k.color, k.suffix?.GetHashCode() ?? 0);
+    }
 
     /// <summary>prefix + the colour's member name + suffix, built once per combination.</summary>
     public static string ColoredEffectName(string prefix, TileData.TileColor color, string suffix = "")

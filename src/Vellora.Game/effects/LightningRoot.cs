@@ -284,12 +284,13 @@ public sealed class LightningRoot : Component
         AudioController.PlaySFX("sfx_makeprop");
     }
 
-    /// <summary>Parks end points for a strike on that many pieces, so its bolts make no nodes.</summary>
+    /// <summary>Parks end points for a strike on that many pieces and makes the strike's steps, so a strike makes nothing.</summary>
     public void StockTargetPoints(int count)
     {
         // The points and as many beams hang from the root during a strike.
         node.ReserveChildren(2 * count + 4);
         betweenBolts ??= Wait.Seconds(timeBetweenLightning);
+        steps ??= new Steps(this);
         for (int i = spareTargetPoints.Count; i < count; i++)
         {
             var p = new Node(node, "TargetPoint");
@@ -316,7 +317,7 @@ public sealed class LightningRoot : Component
     static readonly Action<Node> ReturnCore = static core =>
     {
         var pool = ObjectManager.Instance;
-        if (pool != null && pool.BundleEffectActiveList.Contains(core)) pool.ReturnBundleEffect(core);
+        if (pool != null && pool.IsLent(core)) pool.ReturnBundleEffect(core);
     };
 
     void StartShaking(Tile target)

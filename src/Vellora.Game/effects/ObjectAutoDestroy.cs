@@ -41,7 +41,7 @@ public sealed class ObjectAutoDestroy : Component
     {
         timeLeft = lifeTime;
         var pool = ObjectManager.Instance;
-        if (pool == null || pool.IsDestroyed || pool.runtime != runtime || !pool.BundleEffectActiveList.Contains(node))
+        if (pool == null || pool.IsDestroyed || pool.runtime != runtime || !pool.IsLent(node))
         {
             node.Destroy();
             return;

@@ -19,8 +19,11 @@ public static class EffectStock
     /// <summary>Tweens and delayed calls live at once in the busiest turns, bonus included.</summary>
     public const int TWEENS = 768;
 
+    /// <summary>Effects' step routines running at once (strikes, sweeps, the reshuffle and the like).</summary>
+    public const int ROUTINES = 32;
+
     /// <summary>Bombs going off together, and colour strikes under way together.</summary>
-    public const int BLASTS = 8, STRIKES = 4;
+    public const int BLASTS = 16, STRIKES = 4;
 
     /// <summary>Pieces of one colour a strike's bolts go to at once, with room to spare.</summary>
     public const int STRIKE_TARGETS = 24;
@@ -72,6 +75,7 @@ public static class EffectStock
         CombineMagicXNormal.StockStrikes(STRIKES);
         pool.SpriteEffectActiveList.EnsureCapacity(SPRITE_EFFECTS);
         pool.runtime.Tweens.Reserve(TWEENS);
+        pool.runtime.Routines.Reserve(ROUTINES);
     }
 
     // Up to count parked or lent, so filling twice adds nothing.

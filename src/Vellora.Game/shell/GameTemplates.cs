@@ -66,8 +66,8 @@ public static class GameTemplates
         t.Register(TILE, BuildTile);
         t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);
         t.Register(MAP_FRAME, n => BoardArt.For(n.runtime).DressFrame(n.AddComponent<MapBorder>()));
-        // One controller for every pooled sprite effect, whose states are the effects it can show: a
-        // state the content has not given it yet is reported once for all the copies, not once by each.
+        // One controller for every pooled sprite effect, whose states are the effects it can show (the
+        // special gems' breaks); a state asked for that it lacks is reported once for all the copies.
         var spriteEffects = new AnimatorController(SPRITE_EFFECT);
         t.Register(SPRITE_EFFECT, n => BuildSpriteEffect(n, spriteEffects));
         foreach (var name in BundleEffectNames)
@@ -123,8 +123,11 @@ public static class GameTemplates
 
     static void BuildSpriteEffect(Node n, AnimatorController effects)
     {
-        n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND;
-        n.AddComponent<Animator>().controller = effects;
+        GemBreakAnimations.AddStates(effects, BoardArt.For(n.runtime));
+        GemBreakAnimations.BuildParts(n);
+        var animator = n.AddComponent<Animator>();
+        animator.controller = effects;
+        animator.BindNow();
         n.AddComponent<SpriteEffectController>();
     }
 }

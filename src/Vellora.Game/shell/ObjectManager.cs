@@ -236,7 +236,7 @@ public sealed class ObjectManager : Component
         // the piece is lent again, by which time the board's collection may have parked it or lent it on.
         if (tile.tileEffect != null)
         {
-            if (BundleEffectActiveList.Contains(tile.tileEffect)) ReturnBundleEffect(tile.tileEffect);
+            if (IsLent(tile.tileEffect)) ReturnBundleEffect(tile.tileEffect);
             tile.tileEffect = null;
         }
         Park(tile.node);
@@ -346,6 +346,25 @@ public sealed class ObjectManager : Component
     // By reference, without List.Remove's Equals call on every element it passes. What goes back is
     // mostly what was handed out last, so the active lists are searched from the newest; the parked
     // effects from the oldest, the one a name hands out first.
+    /// <summary>Whether the pool has lent this out and not had it back.</summary>
+    public bool IsLent(Node effect) => ContainsExact(BundleEffectActiveList, effect);
+
+    public bool IsLent(Tile tile) => ContainsExact(TileActiveList, tile);
+
+    public bool IsLent(SpriteEffectController effect) => ContainsExact(SpriteEffectActiveList, effect);
+
+    public bool IsLent(SpriteRenderer border) => ContainsExact(MapBorderActiveList, border);
+
+    // By reference, newest first (what goes back soonest was lent last), and without the equality
+    // comparer List.Contains makes for each kind at its first use.
+    static bool ContainsExact<T>(List<T> list, T item) where T : class
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(items[i], item)) return true;
+        return false;
+    }
+
     static bool RemoveExact<T>(List<T> list, T item, bool newestFirst = true) where T : class
     {
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);

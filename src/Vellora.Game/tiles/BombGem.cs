@@ -100,10 +100,12 @@ public static class BombGem
     }
 
     /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
+    // The search lists a cell once for each way it is reached, at most 8 x (1 + 8 x (1 + 8)) = 584 of
+    // them. One list serves every blast: a blast's search is over before anything else can go off.
+    static readonly List<Grid> candidates = new(584);
+
     sealed class Blast
     {
-        // The search lists a cell once for each way it is reached, at most 8 x (1 + 8 x (1 + 8)) = 584 of them.
-        public readonly List<Grid> candidates = new(584);
         public readonly List<Grid> hits = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
         public MapController mapController;
         public GameplayController gc;
@@ -130,7 +132,7 @@ public static class BombGem
         var blast = idleBlasts.Count > 0 ? idleBlasts.Pop() : new Blast();
         blast.mapController = mapController;
         blast.gc = gc;
-        var candidates = blast.candidates;
+        candidates.Clear();
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;

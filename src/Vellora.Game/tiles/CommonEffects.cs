@@ -59,8 +59,11 @@ public static partial class CommonEffects
         if (gc == null) return;
         gc.gameInterceptorCount++;
         if (lastHit < 0f) Release(gc);
-        else mapController.runtime.Tweens.DelayedCall(lastHit, Release, gc, mapController);
+        else mapController.runtime.Tweens.DelayedCall(lastHit, ReleaseLater, gc, mapController);
     }
+
+    // Made with the class, not at the first sweep.
+    static readonly Action<GameplayController> ReleaseLater = Release;
 
     static void Release(GameplayController gc)
     {
@@ -91,6 +94,6 @@ public static partial class CommonEffects
     {
         // The board may have been collected meanwhile, trail and all.
         var pool = ObjectManager.Instance;
-        if (pool != null && pool.BundleEffectActiveList.Contains(trail)) pool.ReturnBundleEffect(trail);
+        if (pool != null && pool.IsLent(trail)) pool.ReturnBundleEffect(trail);
     };
 }

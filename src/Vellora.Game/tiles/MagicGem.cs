@@ -34,16 +34,19 @@ public static class MagicGem
     {
         if (magicTile == null) return 0f;
         float t = OnClear(magicTile);
-        magicTile.runtime.Tweens.DelayedCall<Tile>(t, Remove, magicTile);
+        magicTile.runtime.Tweens.DelayedCall(t, RemoveLater, magicTile);
         return t;
     }
+
+    // Made with the class, not at the first strike.
+    static readonly Action<Tile> RemoveLater = Remove;
 
     /// <summary>Takes a struck magic gem off the board and back to the pool.</summary>
     public static void Remove(Tile magicTile)
     {
         var pool = ObjectManager.Instance;
         // Gone already (the board was reset, or a combination took it): the pool may have lent it again.
-        if (pool == null || magicTile.tileData.tileType != TileData.TileType.MAGIC_GEM || !pool.TileActiveList.Contains(magicTile)) return;
+        if (pool == null || magicTile.tileData.tileType != TileData.TileType.MAGIC_GEM || !pool.IsLent(magicTile)) return;
         magicTile.isOnClearingProcess = false;
         var cell = magicTile.grid;
         if (cell != null && cell.tile == magicTile) cell.SetTile(null);

@@ -19,7 +19,7 @@ public static class SpecialGemLooks
         var fx = tile.specialEffect;
         tile.specialEffect = null;
         if (fx.IsDestroyed) return;
-        if (ObjectManager.Instance != null && ObjectManager.Instance.BundleEffectActiveList.Contains(fx)) ObjectManager.Instance.ReturnBundleEffect(fx);
+        if (ObjectManager.Instance != null && ObjectManager.Instance.IsLent(fx)) ObjectManager.Instance.ReturnBundleEffect(fx);
         else fx.Destroy();
     }
 
@@ -46,7 +46,7 @@ public static class SpecialGemLooks
 
     static readonly Action<SpriteEffectController> GiveBackBreak = static fx =>
     {
-        if (ObjectManager.Instance != null && ObjectManager.Instance.SpriteEffectActiveList.Contains(fx)) fx.Dispose();
+        if (ObjectManager.Instance != null && ObjectManager.Instance.IsLent(fx)) fx.Dispose();
     };
 
     // One name per colour, made once: a break is played at every special's clear.

@@ -151,4 +151,21 @@ public class GarbageFreeSchedulingTests
         Assert.Equal(3, second.seen.Count);
         Assert.Single(first.seen);
     }
+
+    [Fact]
+    public void Routines_reserved_ahead_start_many_at_once_without_making_a_handle()
+    {
+        var owner = new Node(rt, "owner").AddComponent<Owner>();
+        var steps = Enumerable.Range(0, 12).Select(_ => new Steps(rt)).ToArray();
+        rt.Routines.Reserve(steps.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var s in steps) rt.Routines.Run(s, owner);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(6);
+
+        Assert.Equal(0L, used);
+        Assert.All(steps, s => Assert.Equal(3, s.seen.Count));
+        Assert.Equal(0, rt.Routines.Count);
+    }
 }

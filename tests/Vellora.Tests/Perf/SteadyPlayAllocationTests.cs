@@ -112,7 +112,7 @@ public class SteadyPlayAllocationTests
 
     static bool IsDecided(HeadlessGame game) => game.gameplay!.isGameEnded || !IsOpen(game);
 
-    static bool IsOpen(HeadlessGame game) => !game.map!.isObjectiveFinished && game.gameManager.MoveRemain > 0;
+    static bool IsOpen(HeadlessGame game) => BoardWatch.IsLevelOpen();
 
     [Fact]
     public void A_game_nobody_draws_never_decodes_its_backdrops_however_many_levels_start()
