@@ -12,9 +12,18 @@ namespace Vellora.Engine;
 /// </summary>
 static class WalkCopies<T>
 {
-    const int Smallest = 16;
+    // Walks nest a few deep (a node switched on under a node switched on ...), and most lists are short:
+    // a few arrays of a fair size made with the store serve them from the first walk on.
+    const int Smallest = 64, MadeAhead = 8;
 
-    static readonly List<T[]> free = new(16);
+    static readonly List<T[]> free = MakeAhead();
+
+    static List<T[]> MakeAhead()
+    {
+        var list = new List<T[]>(16);
+        for (int i = 0; i < MadeAhead; i++) list.Add(new T[Smallest]);
+        return list;
+    }
 
     public static T[] Rent(int count)
     {

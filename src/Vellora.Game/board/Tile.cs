@@ -226,7 +226,7 @@ public partial class Tile : Component
                 tileData.tileHealth = 0;
                 break;
             case TileData.TileType.STONE:
-                ShowEffectAtTile("RockPiece_" + (tileData.tileHealth + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                ShowEffectAtTile(GameTemplates.RockPieceName(tileData.tileHealth + 1));
                 break;
             case TileData.TileType.MONSTER:
                 AudioController.PlaySFX("sfx_hurt");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vellora.Board;
 using Vellora.Engine;
@@ -50,7 +49,7 @@ public static class GemBreakAnimations
         for (int i = 0; i < art.gems.Length; i++)
         {
             var colour = (TileData.TileColor)(i + 1);
-            string name = SpecialGemLooks.GEM_BREAK_PREFIX + (i + 1).ToString(CultureInfo.InvariantCulture);
+            string name = SpecialGemLooks.GemBreakName(colour);
             controller.AddState(name, Break(name, art.gems[i], GemTone.Of(colour), art));
         }
     }

@@ -40,6 +40,15 @@ public static class GameTemplates
         "SwitchGlow", "NoSwitchGlow",
     };
 
+    // Made before the effect names below, which list them. A stone asks for one at every hit.
+    static readonly string[] rockPieceNames = Enumerable.Range(1, STONE_HEALTH_LEVELS)
+        .Select(n => EffectTemplates.ROCK_PIECE_PREFIX + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>"RockPiece_" + the stone's health before the hit, made once.</summary>
+    public static string RockPieceName(int health) => (uint)(health - 1) < (uint)rockPieceNames.Length
+        ? rockPieceNames[health - 1]
+        : EffectTemplates.ROCK_PIECE_PREFIX + health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Every named effect the game asks the pool for, in template order.</summary>
     public static readonly IReadOnlyList<string> BundleEffectNames = Array.AsReadOnly(MakeEffectNames());
 
@@ -54,8 +63,7 @@ public static class GameTemplates
             names.Add("StripeTrail_" + colour);
             names.Add("ComboStripeTrail_" + colour);
         }
-        for (int n = 1; n <= STONE_HEALTH_LEVELS; n++)
-            names.Add("RockPiece_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        names.AddRange(rockPieceNames);
         return names.ToArray();
     }
 

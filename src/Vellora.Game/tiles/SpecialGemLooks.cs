@@ -49,14 +49,16 @@ public static class SpecialGemLooks
         if (ObjectManager.Instance != null && ObjectManager.Instance.IsLent(fx)) fx.Dispose();
     };
 
-    // One name per colour, made once: a break is played at every special's clear.
-    static readonly string[] gemBreakNames = new string[(int)TileData.TileColor.RANDOM + 1];
+    // One name per colour, made with the class: a break is played at every special's clear.
+    static readonly string[] gemBreakNames = Enumerable.Range(0, (int)TileData.TileColor.RANDOM + 1)
+        .Select(i => GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    static string GemBreakName(TileData.TileColor colour)
+    /// <summary>"gem_break_" + the colour's number ("gem_break_3" for blue).</summary>
+    public static string GemBreakName(TileData.TileColor colour)
     {
         int i = (int)colour;
-        if ((uint)i >= (uint)gemBreakNames.Length)
-            return GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return gemBreakNames[i] ??= GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (uint)i < (uint)gemBreakNames.Length
+            ? gemBreakNames[i]
+            : GEM_BREAK_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

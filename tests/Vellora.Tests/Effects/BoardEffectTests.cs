@@ -292,4 +292,25 @@ public class BoardEffectTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(names.Length, pool.BundleEffectActiveList.Count);
     }
+
+    [Fact]
+    public void A_stone_hit_once_warm_chips_without_allocating()
+    {
+        f.Load(BoardFixture.MapText(gems: new() { [(2, 2)] = "8,0,3", [(5, 5)] = "8,0,3" }));
+        f.PlaceMapGems();
+        var first = f.Cell(2, 2).tile;
+        var second = f.Cell(5, 5).tile;
+        // The first stone's hits make the chips of each health once; they go back to the pool after their life.
+        first.Damage();
+        first.Damage();
+        f.RunFor(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Damage();
+        second.Damage();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, second.tileData.tileHealth);
+        Assert.Equal(0L, used);
+    }
 }
