@@ -210,7 +210,7 @@ public sealed class Animator : Component
     {
         var clip = current?.clip;
         if (clip == null || controllerSet == null) return;
-        if (!bound || boundVersion != controllerSet.version) Bind();
+        BindNow();
         var targets = bindings[current!.index];
         var tracks = clip.Tracks;
         float length = clip.length;

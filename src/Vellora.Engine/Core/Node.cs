@@ -93,7 +93,7 @@ public sealed class Node
         }
         bool wasActive = activeInHierarchy;
 
-        if (parent != null) RemoveExact(parent.children, this);
+        if (parent != null) ByReference.Remove(parent.children, this);
         else ownerScene?.RemoveRoot(this);
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
@@ -111,29 +111,14 @@ public sealed class Node
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
-    public int GetSiblingIndex() => parent != null ? IndexOfExact(parent.children, this) : ownerScene != null ? IndexOfExact(ownerScene.roots, this) : 0;
-
-    // By reference, without the equality calls List.Remove and IndexOf make for each element: a pool's
-    // holder has hundreds of children, and a piece leaves it every time one is handed out.
-    internal static int IndexOfExact(List<Node> list, Node n)
-    {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < items.Length; i++)
-            if (ReferenceEquals(items[i], n)) return i;
-        return -1;
-    }
-
-    internal static void RemoveExact(List<Node> list, Node n)
-    {
-        int i = IndexOfExact(list, n);
-        if (i >= 0) list.RemoveAt(i);
-    }
+    // By reference: a pool's holder has hundreds of children, and a piece leaves it every time one is handed out.
+    public int GetSiblingIndex() => parent != null ? ByReference.IndexOf(parent.children, this) : ownerScene != null ? ByReference.IndexOf(ownerScene.roots, this) : 0;
 
     public void SetSiblingIndex(int index)
     {
         var list = parent?.children ?? ownerScene?.roots;
         if (list == null) return;
-        RemoveExact(list, this);
+        ByReference.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -344,7 +329,7 @@ public sealed class Node
             finally { GiveBack(own, count); }
         }
         destroyed = true;
-        if (parent != null) RemoveExact(parent.children, this);
+        if (parent != null) ByReference.Remove(parent.children, this);
         else ownerScene?.RemoveRoot(this);
         parent = null;
     }

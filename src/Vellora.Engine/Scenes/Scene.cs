@@ -19,7 +19,7 @@ public sealed class Scene
 
     internal void RemoveRoot(Node node)
     {
-        Node.RemoveExact(roots, node);
+        ByReference.Remove(roots, node);
         if (node.ownerScene == this) node.ownerScene = null;
     }
 

@@ -130,10 +130,10 @@ public sealed class ObjectManager : Component
         while (queue.Count > 0)
         {
             var fx = queue.Dequeue();
-            if (fx.IsDestroyed) { RemoveExact(BundleEffectList, fx, newestFirst: false); continue; }
+            if (fx.IsDestroyed) { ByReference.Remove(BundleEffectList, fx); continue; }
             // Renamed while parked: it waits under the name it has now.
             if (fx.name != name) { QueueByName(fx); continue; }
-            if (RemoveExact(BundleEffectList, fx, newestFirst: false)) return fx;
+            if (ByReference.Remove(BundleEffectList, fx)) return fx;
         }
         return null;
     }
@@ -272,10 +272,10 @@ public sealed class ObjectManager : Component
         if (item == null) return false;
         if (item.IsDestroyed || item.node.IsDestroyed)
         {
-            RemoveExact(active, item);
+            ByReference.Remove(active, item, newestFirst: true);
             return false;
         }
-        if (!RemoveExact(active, item))
+        if (!ByReference.Remove(active, item, newestFirst: true))
         {
             Misuse(kind, item.node);
             return false;
@@ -288,8 +288,8 @@ public sealed class ObjectManager : Component
     public void ReturnBundleEffect(Node obj)
     {
         if (obj == null) return;
-        if (obj.IsDestroyed) { RemoveExact(BundleEffectActiveList, obj); return; }
-        if (!RemoveExact(BundleEffectActiveList, obj)) { Misuse("effect", obj); return; }
+        if (obj.IsDestroyed) { ByReference.Remove(BundleEffectActiveList, obj, newestFirst: true); return; }
+        if (!ByReference.Remove(BundleEffectActiveList, obj, newestFirst: true)) { Misuse("effect", obj); return; }
         ParkEffect(obj);
         obj.SetActive(false);
         Park(obj);
@@ -343,40 +343,16 @@ public sealed class ObjectManager : Component
         return removed > 0;
     }
 
-    // By reference, without List.Remove's Equals call on every element it passes. What goes back is
-    // mostly what was handed out last, so the active lists are searched from the newest; the parked
-    // effects from the oldest, the one a name hands out first.
+    // What goes back is mostly what was handed out last, so the active lists are searched from the newest;
+    // the parked effects from the oldest, the one a name hands out first.
     /// <summary>Whether the pool has lent this out and not had it back.</summary>
-    public bool IsLent(Node effect) => ContainsExact(BundleEffectActiveList, effect);
+    public bool IsLent(Node effect) => ByReference.Contains(BundleEffectActiveList, effect, newestFirst: true);
 
-    public bool IsLent(Tile tile) => ContainsExact(TileActiveList, tile);
+    public bool IsLent(Tile tile) => ByReference.Contains(TileActiveList, tile, newestFirst: true);
 
-    public bool IsLent(SpriteEffectController effect) => ContainsExact(SpriteEffectActiveList, effect);
+    public bool IsLent(SpriteEffectController effect) => ByReference.Contains(SpriteEffectActiveList, effect, newestFirst: true);
 
-    public bool IsLent(SpriteRenderer border) => ContainsExact(MapBorderActiveList, border);
-
-    // By reference, newest first (what goes back soonest was lent last), and without the equality
-    // comparer List.Contains makes for each kind at its first use.
-    static bool ContainsExact<T>(List<T> list, T item) where T : class
-    {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = items.Length - 1; i >= 0; i--)
-            if (ReferenceEquals(items[i], item)) return true;
-        return false;
-    }
-
-    static bool RemoveExact<T>(List<T> list, T item, bool newestFirst = true) where T : class
-    {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int k = 0; k < items.Length; k++)
-        {
-            int i = newestFirst ? items.Length - 1 - k : k;
-            if (!ReferenceEquals(items[i], item)) continue;
-            list.RemoveAt(i);
-            return true;
-        }
-        return false;
-    }
+    public bool IsLent(SpriteRenderer border) => ByReference.Contains(MapBorderActiveList, border, newestFirst: true);
 
     void Park(Node n)
     {

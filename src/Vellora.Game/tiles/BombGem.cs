@@ -92,18 +92,21 @@ public static class BombGem
     // The cells NearestInto finds from grid, in the scratch list of that level (valid until the next search at it).
     static List<Grid> NearestFrom(List<Grid> exclude, Grid grid, int radius, int level)
     {
-        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(8 * (1 + 8)));
+        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(SearchLevelRoom));
         var found = searchLevels[level];
         found.Clear();
         NearestInto(exclude, grid, radius, found, level);
         return found;
     }
 
-    /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
     // The search lists a cell once for each way it is reached, at most 8 x (1 + 8 x (1 + 8)) = 584 of
     // them. One list serves every blast: a blast's search is over before anything else can go off.
     static readonly List<Grid> candidates = new(584);
 
+    // What one level of the search finds from a cell: its 8 neighbours and theirs.
+    const int SearchLevelRoom = 8 * (1 + 8);
+
+    /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
     sealed class Blast
     {
         public readonly List<Grid> hits = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
@@ -117,7 +120,7 @@ public static class BombGem
     public static void StockBlasts(int count)
     {
         while (idleBlasts.Count < count) idleBlasts.Push(new Blast());
-        while (searchLevels.Count < bombEffectRadius) searchLevels.Add(new List<Grid>(8 * (1 + 8)));
+        while (searchLevels.Count < bombEffectRadius) searchLevels.Add(new List<Grid>(SearchLevelRoom));
     }
 
     /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
