@@ -235,7 +235,11 @@ public sealed class VelloraGame : Game
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
-        if (textures!.placingAheadNow) textures.PlaceAhead();
+        if (textures!.placingAheadNow)
+        {
+            textures.PlaceAhead();
+            if (!textures.placingAheadNow) NativeHeapTrim.Trim();
+        }
         renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         if (!firstFrameShown) startup.Mark("first frame sent");
         base.Draw(gameTime);
@@ -283,6 +287,7 @@ public sealed class VelloraGame : Game
             session.images?.DropDecoded();
             QueuePicturesAhead();
             session.WarmUpTypes();
+            NativeHeapTrim.Trim();
         }
     }
 
