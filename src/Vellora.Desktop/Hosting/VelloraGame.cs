@@ -237,7 +237,7 @@ public sealed class VelloraGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         if (textures!.placingAheadNow)
         {
-            textures.PlaceAhead();
+            textures.PlaceAhead(waitForDecode: options.isScreenshotRun);
             if (!textures.placingAheadNow) NativeHeapTrim.Trim();
         }
         renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
@@ -265,7 +265,7 @@ public sealed class VelloraGame : Game
         runtime.FindComponents(texts);
         foreach (var t in texts)
         {
-            var toScreen = t.node.WorldMatrix * camera.WorldToScreenMatrix;
+            var toScreen = Affine.Multiply(t.node.WorldMatrix, camera.WorldToScreenMatrix);
             if (t.text != null) renderer.PrepareText(t.text, t.fontSize * new System.Numerics.Vector2(toScreen.M21, toScreen.M22).Length());
         }
     }

@@ -125,17 +125,21 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Once a frame while <see cref="placingAheadNow"/>: places the queued pictures that have been decoded
     /// meanwhile and starts decoding the next ones, at most <paramref name="inFlight"/> at a time, so only
-    /// a few decoded pictures are ever in memory at once. Returns how many it placed.
+    /// a few decoded pictures are ever in memory at once. They are placed in their queued order, never in
+    /// the order their decoding happens to end, so the pages are laid out the same in every run (where a
+    /// picture sits on its page decides how its filtered edges come out). With
+    /// <paramref name="waitForDecode"/> (screenshot runs) it waits for the pictures in flight, so they are
+    /// placed at the same frame in every run too. Returns how many it placed.
     /// </summary>
-    public int PlaceAhead(int inFlight = 2)
+    public int PlaceAhead(int inFlight = 2, bool waitForDecode = false)
     {
         if (prefetch == null) { toPlaceAhead.Clear(); return 0; }
         int placed = 0;
-        for (int i = placingAhead.Count - 1; i >= 0; i--)
+        while (placingAhead.Count > 0)
         {
-            var file = placingAhead[i];
-            if (!prefetch.IsDecoded(file)) continue;
-            placingAhead.RemoveAt(i);
+            var file = placingAhead[0];
+            if (!waitForDecode && !prefetch.IsDecoded(file)) break;
+            placingAhead.RemoveAt(0);
             var decoded = prefetch.Take(file);
             if (decoded == null) continue;
             var e = new Entry();

@@ -36,10 +36,10 @@ public sealed class AnimationClip
     public float length { get; private set; }
 
     public AnimationClip LocalPosition(string path, params (float time, Vector3 value)[] keys) =>
-        Add(new KeyframeTrack<Node, Vector3>(path, keys, static n => n, static (n, v) => n.localPosition = v, Vector3.Lerp));
+        Add(new KeyframeTrack<Node, Vector3>(path, keys, static n => n, static (n, v) => n.localPosition = v, Affine.Lerp));
 
     public AnimationClip LocalScale(string path, params (float time, Vector3 value)[] keys) =>
-        Add(new KeyframeTrack<Node, Vector3>(path, keys, static n => n, static (n, v) => n.localScale = v, Vector3.Lerp));
+        Add(new KeyframeTrack<Node, Vector3>(path, keys, static n => n, static (n, v) => n.localScale = v, Affine.Lerp));
 
     /// <summary>The 2D rotation: the local z angle in degrees (x and y are left alone).</summary>
     public AnimationClip Rotation(string path, params (float time, float degrees)[] keys) =>

@@ -349,11 +349,10 @@ public sealed class Node
         // Most nodes are not turned; their matrix needs no sine or cosine (the product would be the same).
         le.Z == 0f
             ? new Matrix3x2(ls.X, 0f, 0f, ls.Y, lp.X, lp.Y)
-            : Matrix3x2.CreateScale(ls.X, ls.Y)
-                * Matrix3x2.CreateRotation(le.Z * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            : Affine.Multiply(Affine.Multiply(Matrix3x2.CreateScale(ls.X, ls.Y), Matrix3x2.CreateRotation(le.Z * (MathF.PI / 180f))),
+                Matrix3x2.CreateTranslation(lp.X, lp.Y));
 
-    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : Affine.Multiply(LocalMatrix, parent.WorldMatrix);
 
     /// <summary>World position; z is the sum of the local z values up the hierarchy (used for depth).</summary>
     public Vector3 position
@@ -361,14 +360,14 @@ public sealed class Node
         get
         {
             if (parent == null) return localPosition;
-            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
+            var p = Affine.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
             return new Vector3(p.X, p.Y, localPosition.Z + parent.worldZ);
         }
         set
         {
             if (parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var p = Affine.Transform(new Vector2(value.X, value.Y), inv);
             localPosition = new Vector3(p.X, p.Y, value.Z - parent.worldZ);
         }
     }
@@ -388,14 +387,14 @@ public sealed class Node
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
+        var p = Affine.Transform(new Vector2(local.X, local.Y), WorldMatrix);
         return new Vector3(p.X, p.Y, position.Z + local.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix3x2.Invert(WorldMatrix, out var inv);
-        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        var p = Affine.Transform(new Vector2(world.X, world.Y), inv);
         return new Vector3(p.X, p.Y, world.Z - position.Z);
     }
 

@@ -11,9 +11,9 @@ public sealed class BoxCollider2D : Collider2D
     {
         var m = node.WorldMatrix;
         return Shape2D.Box(
-            Vector2.Transform(offset, m),
-            Vector2.TransformNormal(new Vector2(size.X * 0.5f, 0), m),
-            Vector2.TransformNormal(new Vector2(0, size.Y * 0.5f), m));
+            Affine.Transform(offset, m),
+            Affine.TransformNormal(new Vector2(size.X * 0.5f, 0), m),
+            Affine.TransformNormal(new Vector2(0, size.Y * 0.5f), m));
     }
 
     protected internal override void CopyFrom(Component original)

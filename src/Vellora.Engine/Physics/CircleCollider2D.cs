@@ -14,7 +14,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         var m = node.WorldMatrix;
         float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-        return Shape2D.Circle(Vector2.Transform(offset, m), radius * scale);
+        return Shape2D.Circle(Affine.Transform(offset, m), radius * scale);
     }
 
     protected internal override void CopyFrom(Component original)

@@ -153,21 +153,23 @@ public sealed class SpriteCutOut : ISpriteCutOut
         var rect = destructible.rect;
         float ppu = destructible.pixelsPerUnit;
         // Texture pixel (x right, y down from the texture's top) -> sprite units (y up, origin at the pivot).
-        var pixelToSprite = Matrix3x2.CreateTranslation(-rect.x - destructible.pivot.X * rect.width, -(rect.y + rect.height) + destructible.pivot.Y * rect.height)
-            * Matrix3x2.CreateScale(1f / ppu, -1f / ppu);
+        var pixelToSprite = Affine.Multiply(
+            Matrix3x2.CreateTranslation(-rect.x - destructible.pivot.X * rect.width, -(rect.y + rect.height) + destructible.pivot.Y * rect.height),
+            Matrix3x2.CreateScale(1f / ppu, -1f / ppu));
         // World -> the stamp's own square, (0, 0) to (1, 1) from its bottom-left corner.
-        var worldToStamp = Matrix3x2.CreateTranslation(-stamp.position)
-            * Matrix3x2.CreateRotation(-stamp.angle * MathF.PI / 180f)
-            * Matrix3x2.CreateScale(1f / stamp.size.X, 1f / stamp.size.Y)
-            * Matrix3x2.CreateTranslation(0.5f, 0.5f);
-        var pixelToStamp = pixelToSprite * spriteToWorld * worldToStamp;
+        var worldToStamp = Affine.Multiply(Affine.Multiply(Affine.Multiply(
+            Matrix3x2.CreateTranslation(-stamp.position),
+            Matrix3x2.CreateRotation(-stamp.angle * MathF.PI / 180f)),
+            Matrix3x2.CreateScale(1f / stamp.size.X, 1f / stamp.size.Y)),
+            Matrix3x2.CreateTranslation(0.5f, 0.5f));
+        var pixelToStamp = Affine.Multiply(Affine.Multiply(pixelToSprite, spriteToWorld), worldToStamp);
         if (!Matrix3x2.Invert(pixelToStamp, out var stampToPixel)) return false;
 
         // Only the pixels under the stamp's corners' bounding box, inside the sprite's rectangle.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
         {
-            var p = Vector2.Transform(corner, stampToPixel);
+            var p = Affine.Transform(corner, stampToPixel);
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
         }
@@ -179,7 +181,7 @@ public sealed class SpriteCutOut : ISpriteCutOut
         {
             for (int x = x0; x < x1; x++)
             {
-                var uv = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), pixelToStamp);
+                var uv = Affine.Transform(new Vector2(x + 0.5f, y + 0.5f), pixelToStamp);
                 if (uv.X < 0 || uv.X >= 1 || uv.Y < 0 || uv.Y >= 1) continue;
                 float cut = (shape == null ? 1f : ShapeAlpha(stamp.shape!, shape, uv)) * stamp.hardness;
                 if (cut <= 0) continue;

@@ -61,7 +61,7 @@ public sealed class Camera : Component
         return new Vector3(c.X + (screen.X - Screen.width * 0.5f) / k, c.Y - (screen.Y - Screen.height * 0.5f) / k, node.position.Z);
     }
 
-    public Vector2 WorldToScreen(Vector3 world) => Vector2.Transform(new Vector2(world.X, world.Y), WorldToScreenMatrix);
+    public Vector2 WorldToScreen(Vector3 world) => Affine.Transform(new Vector2(world.X, world.Y), WorldToScreenMatrix);
 
     /// <summary>
     /// Shakes the view for duration seconds: vibrato pushes, each up to strength world units and fading

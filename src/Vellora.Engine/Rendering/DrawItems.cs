@@ -25,7 +25,7 @@ internal static class DrawItems
             size.X / source.width, 0f,
             0f, -size.Y / source.height,
             min.X, min.Y + size.Y);
-        var m = sourceToLocal * localToScreen;
+        var m = Affine.Multiply(sourceToLocal, localToScreen);
 
         var a = new Vector2(m.M11, m.M12);
         float sx = a.Length();
@@ -73,7 +73,7 @@ internal static class DrawItems
         item.text = text;
         item.fontSize = px;
         item.align = align;
-        item.position = Vector2.Transform(anchor, localToScreen);
+        item.position = Affine.Transform(anchor, localToScreen);
         item.rotation = MathF.Atan2(localToScreen.M12, localToScreen.M11);
         item.color = color;
         SetKey(ref item, key);

@@ -61,7 +61,7 @@ public sealed class LineRenderer : Renderer
         var strip = scratch.AsSpan(0, count);
         var toScreen = useWorldSpace ? ctx.spaceToScreen : ctx.nodeToScreen;
         for (int i = 0; i < count; i++)
-            strip[i].screen = Vector2.Transform(new Vector2(points[i].X, points[i].Y), toScreen);
+            strip[i].screen = Affine.Transform(new Vector2(points[i].X, points[i].Y), toScreen);
         float total = Strip.Measure(strip, ctx.pixelsPerUnit);
         for (int i = 0; i < count; i++) strip[i].share = total > 0f ? strip[i].distance / total : 0f;
         Strip.Draw(ref ctx, Key(ctx), strip, total, texture, textureMode, textureScale, textureOffset,

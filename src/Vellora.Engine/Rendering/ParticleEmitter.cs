@@ -134,7 +134,7 @@ public sealed class ParticleEmitter : Renderer
                 float a = random.Range(0f, MathF.PI * 2f);
                 offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
             }
-            p.position = simulationSpace == SimulationSpace.World ? Vector2.Transform(offset, toWorld) : offset;
+            p.position = simulationSpace == SimulationSpace.World ? Affine.Transform(offset, toWorld) : offset;
             float angle = (baseAngle + random.Range(-spread * 0.5f, spread * 0.5f)) * (MathF.PI / 180f);
             float speed = random.Range(speedMin, speedMax);
             p.velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
@@ -255,7 +255,7 @@ public sealed class ParticleEmitter : Renderer
             if (color.a <= 0f) continue;
             float width = p.size * (sizeOverLifeStart + (sizeOverLifeEnd - sizeOverLifeStart) * t);
             var size = new Vector2(width, width * aspect);
-            var place = Matrix3x2.CreateRotation(p.rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.position) * space;
+            var place = Affine.Multiply(Affine.Multiply(Matrix3x2.CreateRotation(p.rotation * (MathF.PI / 180f)), Matrix3x2.CreateTranslation(p.position)), space);
             DrawItems.Picture(ref ctx, key, sprite, -size * 0.5f, size, place, color);
         }
     }

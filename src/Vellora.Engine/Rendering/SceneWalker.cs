@@ -68,7 +68,7 @@ internal static class SceneWalker
         }
         else
         {
-            ctx.nodeToScreen = node.LocalMatrix * parent.nodeToScreen;
+            ctx.nodeToScreen = Affine.Multiply(node.LocalMatrix, parent.nodeToScreen);
             if (parent.canvas == null) ctx.depth = parent.depth + node.localPosition.Z;
         }
         if (canvas != null && (parent.canvas == null || canvas.overrideSorting))

@@ -88,7 +88,7 @@ public sealed class TrailRenderer : Renderer
             int slot = Slot(i);
             float age = ctx.time - stamps[slot];
             if (age > time) continue;
-            scratch[n].screen = Vector2.Transform(new Vector2(positions[slot].X, positions[slot].Y), ctx.spaceToScreen);
+            scratch[n].screen = Affine.Transform(new Vector2(positions[slot].X, positions[slot].Y), ctx.spaceToScreen);
             scratch[n].share = age / time;
             n++;
         }

@@ -31,6 +31,6 @@ internal static class ShakePattern
         if (i > vibrations) return Vector3.Zero;
         var a = i == 0 ? Vector3.Zero : keys[i - 1];
         var b = i >= vibrations ? Vector3.Zero : keys[i];
-        return Vector3.Lerp(a, b, x - i);
+        return Affine.Lerp(a, b, x - i);
     }
 }

@@ -96,11 +96,11 @@ internal sealed class Tween
         float e = Easing.Evaluate(ease, u);
         switch (kind)
         {
-            case TweenKind.Move: node!.position = Vector3.Lerp(from, to, e); break;
-            case TweenKind.LocalMove: node!.localPosition = Vector3.Lerp(from, to, e); break;
-            case TweenKind.Scale: node!.localScale = Vector3.Lerp(from, to, e); break;
-            case TweenKind.Rotate: node!.eulerAngles = Vector3.Lerp(from, to, e); break;
-            case TweenKind.LocalRotate: node!.localEulerAngles = Vector3.Lerp(from, to, e); break;
+            case TweenKind.Move: node!.position = Affine.Lerp(from, to, e); break;
+            case TweenKind.LocalMove: node!.localPosition = Affine.Lerp(from, to, e); break;
+            case TweenKind.Scale: node!.localScale = Affine.Lerp(from, to, e); break;
+            case TweenKind.Rotate: node!.eulerAngles = Affine.Lerp(from, to, e); break;
+            case TweenKind.LocalRotate: node!.localEulerAngles = Affine.Lerp(from, to, e); break;
             case TweenKind.Fade: alphaTarget!.alpha = from.X + (to.X - from.X) * e; break;
             case TweenKind.Float: setter!(from.X + (to.X - from.X) * e); break;
             case TweenKind.Path:

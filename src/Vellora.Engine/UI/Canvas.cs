@@ -29,7 +29,7 @@ public sealed class Canvas : Component
 
     public static Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X - Screen.width * 0.5f, Screen.height * 0.5f - screen.Y);
 
-    public static Vector2 CanvasToScreenPoint(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreen);
+    public static Vector2 CanvasToScreenPoint(Vector2 canvas) => Affine.Transform(canvas, CanvasToScreen);
 
     /// <summary>
     /// Where a point of a node's local space shows on screen, for a node on a canvas; false for a node
@@ -39,7 +39,7 @@ public sealed class Canvas : Component
     {
         if (TryNodeToScreen(node, out var m))
         {
-            screen = Vector2.Transform(local, m);
+            screen = Affine.Transform(local, m);
             return true;
         }
         screen = default;
@@ -54,8 +54,8 @@ public sealed class Canvas : Component
         toScreen = CanvasToScreen;
         if (root == null) return false;
         var m = Matrix3x2.Identity;
-        for (var n = node; n != root; n = n.Parent!) m *= n.LocalMatrix;
-        toScreen = m * CanvasToScreen;
+        for (var n = node; n != root; n = n.Parent!) m = Affine.Multiply(m, n.LocalMatrix);
+        toScreen = Affine.Multiply(m, CanvasToScreen);
         return true;
     }
 

@@ -27,7 +27,7 @@ internal static class RadialFill
 
         var center = min + size * 0.5f;
         var half = size * 0.5f;
-        var cScreen = Vector2.Transform(center, ctx.nodeToScreen);
+        var cScreen = Affine.Transform(center, ctx.nodeToScreen);
         var cUv = Uv(source, Vector2.Zero);
         Vector2 prevScreen = default, prevUv = default;
         for (int i = 0; i < n; i++)
@@ -35,7 +35,7 @@ internal static class RadialFill
             float rad = (start + sign * turns[i]) * (MathF.PI / 180f);
             var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             var onEdge = dir / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-            var screen = Vector2.Transform(center + onEdge * half, ctx.nodeToScreen);
+            var screen = Affine.Transform(center + onEdge * half, ctx.nodeToScreen);
             var uv = Uv(source, onEdge);
             if (i > 0) DrawItems.Triangle(ref ctx, key, texture, false, cScreen, prevScreen, screen, cUv, prevUv, uv, color);
             prevScreen = screen;

@@ -120,7 +120,7 @@ internal static class UIEvents
             // Later in the walk is drawn later; it wins unless an earlier hit sorts above it.
             if (best != null && (ctx.canvasLayer < bestLayer || (ctx.canvasLayer == bestLayer && ctx.canvasOrder < bestOrder))) return;
             if (!Matrix3x2.Invert(ctx.nodeToScreen, out var toLocal)) return;
-            if (!g.HitTest(Vector2.Transform(point, toLocal))) return;
+            if (!g.HitTest(Affine.Transform(point, toLocal))) return;
             best = g;
             bestLayer = ctx.canvasLayer;
             bestOrder = ctx.canvasOrder;

@@ -65,8 +65,8 @@ public sealed class UIScrollView : Component
         viewMin = v.min;
         viewSize = v.size;
         var m = RelativeToView(content.node);
-        var a = Vector2.Transform(content.min, m);
-        var b = Vector2.Transform(content.max, m);
+        var a = Affine.Transform(content.min, m);
+        var b = Affine.Transform(content.max, m);
         contentMin = Vector2.Min(a, b);
         contentSize = Vector2.Abs(b - a);
         return true;
@@ -75,7 +75,7 @@ public sealed class UIScrollView : Component
     Matrix3x2 RelativeToView(Node n)
     {
         Matrix3x2.Invert(node.WorldMatrix, out var toView);
-        return n.WorldMatrix * toView;
+        return Affine.Multiply(n.WorldMatrix, toView);
     }
 
     float Normalized(int axis)
@@ -105,7 +105,7 @@ public sealed class UIScrollView : Component
         if (content == null || delta == Vector2.Zero) return;
         var parent = content.node.Parent;
         var step = delta;
-        if (parent != null && Matrix3x2.Invert(RelativeToView(parent), out var toParent)) step = Vector2.TransformNormal(delta, toParent);
+        if (parent != null && Matrix3x2.Invert(RelativeToView(parent), out var toParent)) step = Affine.TransformNormal(delta, toParent);
         content.node.localPosition += new Vector3(step, 0f);
     }
 
@@ -134,7 +134,7 @@ public sealed class UIScrollView : Component
     {
         local = default;
         if (!Canvas.TryNodeToScreen(node, out var toScreen) || !Matrix3x2.Invert(toScreen, out var fromScreen)) return false;
-        local = Vector2.Transform(screen, fromScreen);
+        local = Affine.Transform(screen, fromScreen);
         return true;
     }
 
@@ -172,7 +172,7 @@ public sealed class UIScrollView : Component
         if (dragging)
         {
             // Track the finger's speed, smoothed, so the release flings at about the speed it moved.
-            if (hasLastPosition && dt > 0f) velocity = Vector2.Lerp(velocity, (now - lastPosition) / dt, MathF.Min(1f, dt * 10f));
+            if (hasLastPosition && dt > 0f) velocity = Affine.Lerp(velocity, (now - lastPosition) / dt, MathF.Min(1f, dt * 10f));
         }
         else if (inertia && velocity != Vector2.Zero && dt > 0f)
         {

@@ -50,8 +50,13 @@ public class DesktopSmokeTests
         Assert.True(picture.brightInTopHalf < TitlePixels, $"{picture.brightInTopHalf} bright pixels with no font: the title check cannot tell");
     }
 
-    [SkippableFact]
-    public void Screenshot_runs_step_fixed_frames_so_a_seed_gives_the_same_picture_twice()
+    [SkippableTheory]
+    // Mid-way through the loading bar's fill, where a frame of another length would show.
+    [InlineData("--frames", "25", "--seed", "5")]
+    // The bot's first swap breaking into a cascade, with a special gem whose picture went on the texture
+    // page ahead of its first draw: the page's layout, and the effects' positions, are the same every run.
+    [InlineData("--level", "challenge:1", "--autoplay", "greedy", "--frames", "120", "--seed", "7")]
+    public void Screenshot_runs_step_fixed_frames_so_a_seed_gives_the_same_picture_twice(params string[] args)
     {
         var xvfbRun = RequireXvfbRun();
         var pictures = new List<byte[]>();
@@ -59,8 +64,7 @@ public class DesktopSmokeTests
         {
             var dataDir = Directory.CreateTempSubdirectory("vellora-replay-").FullName;
             var shot = Path.Combine(dataDir, "shot.png");
-            // Mid-way through the bar's fill, where a frame of another length would show.
-            var run = RunDesktop(xvfbRun, "--data-dir", dataDir, "--screenshot", shot, "--frames", "25", "--seed", "5");
+            var run = RunDesktop(xvfbRun, ["--data-dir", dataDir, "--screenshot", shot, .. args]);
             Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.output}");
             pictures.Add(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha).Data);
         }
