@@ -21,6 +21,16 @@ public static class Affine
         a.M31 * b.M11 + a.M32 * b.M21 + b.M31,
         a.M31 * b.M12 + a.M32 * b.M22 + b.M32);
 
+    /// <summary>
+    /// Scale, then turn by <paramref name="radians"/>, then move: the product of the three matrices, made at
+    /// once (the products with their zeros and ones add nothing).
+    /// </summary>
+    public static Matrix3x2 ScaleTurnMove(float sx, float sy, float radians, float x, float y)
+    {
+        var turn = Matrix3x2.CreateRotation(radians);
+        return new(sx * turn.M11, sx * turn.M12, sy * turn.M21, sy * turn.M22, x, y);
+    }
+
     /// <summary>A point through the matrix (translation included).</summary>
     public static Vector2 Transform(Vector2 p, in Matrix3x2 m) => new(
         p.X * m.M11 + p.Y * m.M21 + m.M31,
@@ -38,6 +48,4 @@ public static class Affine
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => new(Lerp(a.X, b.X, t), Lerp(a.Y, b.Y, t), Lerp(a.Z, b.Z, t));
 
-    public static Vector4 Lerp(Vector4 a, Vector4 b, float t) =>
-        new(Lerp(a.X, b.X, t), Lerp(a.Y, b.Y, t), Lerp(a.Z, b.Z, t), Lerp(a.W, b.W, t));
 }

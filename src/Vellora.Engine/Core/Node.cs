@@ -349,8 +349,7 @@ public sealed class Node
         // Most nodes are not turned; their matrix needs no sine or cosine (the product would be the same).
         le.Z == 0f
             ? new Matrix3x2(ls.X, 0f, 0f, ls.Y, lp.X, lp.Y)
-            : Affine.Multiply(Affine.Multiply(Matrix3x2.CreateScale(ls.X, ls.Y), Matrix3x2.CreateRotation(le.Z * (MathF.PI / 180f))),
-                Matrix3x2.CreateTranslation(lp.X, lp.Y));
+            : Affine.ScaleTurnMove(ls.X, ls.Y, le.Z * (MathF.PI / 180f), lp.X, lp.Y);
 
     public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : Affine.Multiply(LocalMatrix, parent.WorldMatrix);
 

@@ -255,7 +255,7 @@ public sealed class ParticleEmitter : Renderer
             if (color.a <= 0f) continue;
             float width = p.size * (sizeOverLifeStart + (sizeOverLifeEnd - sizeOverLifeStart) * t);
             var size = new Vector2(width, width * aspect);
-            var place = Affine.Multiply(Affine.Multiply(Matrix3x2.CreateRotation(p.rotation * (MathF.PI / 180f)), Matrix3x2.CreateTranslation(p.position)), space);
+            var place = Affine.Multiply(Affine.ScaleTurnMove(1f, 1f, p.rotation * (MathF.PI / 180f), p.position.X, p.position.Y), space);
             DrawItems.Picture(ref ctx, key, sprite, -size * 0.5f, size, place, color);
         }
     }

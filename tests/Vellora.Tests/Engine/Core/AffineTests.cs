@@ -17,7 +17,7 @@ public class AffineTests
         Assert.True(MathF.Abs(expected - actual) <= 1e-4f * MathF.Max(1f, MathF.Abs(expected)), $"{actual} is not {expected}");
 
     [Fact]
-    public void Products_and_transforms_match_the_library_s_own_up_to_rounding()
+    public void Products_and_transforms_match_the_library_s_own_up_to_rounding_and_a_made_placement_its_product()
     {
         var r = new System.Random(3);
         for (int i = 0; i < 200; i++)
@@ -32,6 +32,9 @@ public class AffineTests
             Near(expected.M31, product.M31); Near(expected.M32, product.M32);
             var moved = Affine.Transform(p, a);
             Near(Vector2.Transform(p, a).X, moved.X); Near(Vector2.Transform(p, a).Y, moved.Y);
+            float sx = r.NextSingle() * 3 - 1, sy = r.NextSingle() * 3 - 1, turn = r.NextSingle() * 7 - 3.5f;
+            var threeProducts = Affine.Multiply(Affine.Multiply(Matrix3x2.CreateScale(sx, sy), Matrix3x2.CreateRotation(turn)), Matrix3x2.CreateTranslation(p));
+            Assert.Equal(threeProducts, Affine.ScaleTurnMove(sx, sy, turn, p.X, p.Y));
             var turned = Affine.TransformNormal(p, a);
             Near(Vector2.TransformNormal(p, a).X, turned.X); Near(Vector2.TransformNormal(p, a).Y, turned.Y);
         }
