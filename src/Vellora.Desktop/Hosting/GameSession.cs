@@ -161,6 +161,7 @@ public sealed class GameSession : IDisposable
             Switches = new FileBoolStore(options.dataDir, log),
             Audio = mixer,
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
+            FailOnMisuse = false,
         });
 
         StartupScene.Register(runtime);

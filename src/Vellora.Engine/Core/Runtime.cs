@@ -55,6 +55,7 @@ public sealed class Runtime
     public SortingLayers SortingLayers { get; } = new();
     public Graphics Graphics { get; } = new();
     public Physics2D Physics { get; } = new();
+    public bool FailOnMisuse { get; }
 
     internal bool inFrame;
     double fixedAccumulator;
@@ -89,10 +90,21 @@ public sealed class Runtime
         Switches = options.Switches ?? new MemoryBoolStore();
         Audio = options.Audio ?? new SilentMixer();
         Ports = options.Ports ?? PortSet.Offline();
+        FailOnMisuse = options.FailOnMisuse;
         Templates = new Templates(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
         Routines = new RoutineRunner(this);
+    }
+
+    /// <summary>
+    /// Reports a caller's bug that the game can survive: always in the log, and as an exception where
+    /// <see cref="FailOnMisuse"/> is on.
+    /// </summary>
+    public void Misuse(string message)
+    {
+        Log.Debug(message);
+        if (FailOnMisuse) throw new InvalidOperationException(message);
     }
 
     /// <summary>Runs one frame of dt seconds (see the class comment for the order).</summary>
@@ -307,4 +319,10 @@ public sealed class RuntimeOptions
     public IBoolStore? Switches { get; set; }
     public IAudioMixer? Audio { get; set; }
     public PortSet? Ports { get; set; }
+    /// <summary>
+    /// Whether a misuse the game can survive (a pooled object given back twice, a board hold released
+    /// twice or left behind) throws as well as being logged. On by default, so every test and headless run
+    /// fails at the misuse; the desktop host turns it off so a player's game logs it and plays on.
+    /// </summary>
+    public bool FailOnMisuse { get; set; } = true;
 }

@@ -49,8 +49,11 @@ public partial class GameplayController : Component
     public bool tryOutResource;
     public bool isPopupExtra;
     public bool nomove;
-    /// <summary>Effects that take time hold the loop and the input while this is above 0.</summary>
-    public int gameInterceptorCount;
+    /// <summary>Effects that take time hold the loop and the input while this is above 0: the live board holds.</summary>
+    public int gameInterceptorCount => holds.Count;
+    BoardHolds holds;
+    /// <summary>The board holds, for reports and checks.</summary>
+    public BoardHolds boardHolds => holds;
     /// <summary>Seconds to wait before the next drop or cascade step; counts down while 0 or more.</summary>
     public float executionDelay = -1f;
     public float helpDelay = GameConsts.TIME_DELAY_BEFORE_SHOWING_HELP;
@@ -64,7 +67,18 @@ public partial class GameplayController : Component
 
     GameManager Game => GameManager.Instance;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        holds = new BoardHolds(runtime);
+    }
+
+    /// <summary>
+    /// Holds the game loop and input until the returned hold is released, once, by the effect that asked:
+    /// <c>using var hold = gameplay.HoldBoard("bomb");</c> in a routine, or keep it and release it in the
+    /// last step of a chain.
+    /// </summary>
+    public BoardHold HoldBoard(string owner) => holds.Take(owner);
 
     protected override void OnDestroy()
     {
@@ -104,7 +118,7 @@ public partial class GameplayController : Component
         enableSwap = dropFlag = dropDiagonalFlag = executeFlag = false;
         cascadeFlag = true;
         finalTryFlag = bonusingFlag = tryOutResource = isPopupExtra = nomove = false;
-        gameInterceptorCount = 0;
+        holds.Abandon("level started");
         isCheckValiableMove = false;
         count = 0;
     }
@@ -225,6 +239,7 @@ public partial class GameplayController : Component
 
     protected override void FixedUpdate()
     {
+        holds.CheckOverdue();
         if (IsRunning && !IsPopupOpen()) UpdateGameFlow();
         count++;
         if (count % 3 == 0) hudController?.UpdateHUD();

@@ -74,7 +74,7 @@ public partial class MapController
             runtime.Tweens.DelayedCall(delay + BONUS_CONVERT_TIME, () => ConvertBonusPiece(piece), this);
         }
 
-        if (gc != null) gc.gameInterceptorCount++;
+        var hold = gc?.HoldBoard("bonus");
         runtime.Tweens.DelayedCall(converted > 0 ? delay + BONUS_CONVERT_TIME : 0f, () =>
         {
             if (bonusCount >= pieces.Count - 1)
@@ -84,7 +84,7 @@ public partial class MapController
             }
             if (gc == null) return;
             gc.SetExecutionDelay(0.03f);
-            gc.gameInterceptorCount = Math.Max(0, gc.gameInterceptorCount - 1);
+            hold.Release();
         }, this);
         return true;
     }

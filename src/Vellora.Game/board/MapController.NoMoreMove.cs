@@ -28,6 +28,7 @@ public partial class MapController
 
     // Reused by every reshuffle: the board does not allocate for its own work.
     readonly List<Grid> reshuffleGrids = new();
+    BoardHold reshuffleHold;
 
     public void NoMoreMove()
     {
@@ -36,7 +37,7 @@ public partial class MapController
         isReshuffling = true;
 
         var gc = GameplayController.instance;
-        if (gc != null) gc.gameInterceptorCount++;
+        reshuffleHold = gc?.HoldBoard("reshuffle");
         dimScreenNoMoreMove?.SetActive(true);
 
         float duration = quickPopupDuration, halfLive = quickPopupTimeLive * 0.5f;
@@ -126,10 +127,12 @@ public partial class MapController
         dimScreenNoMoreMove?.SetActive(false);
         isReshuffling = false;
         isPopupShowing = false;
+        var hold = reshuffleHold;
+        reshuffleHold = null;
+        hold?.Release();
         var gc = GameplayController.instance;
         if (gc == null) return;
         gc.SetExecutionDelay(RESHUFFLE_SETTLE_DELAY);
-        gc.gameInterceptorCount = Math.Max(0, gc.gameInterceptorCount - 1);
         // The turn engine looks the new board over and closes the phase the move check opened.
         gc.cascadeFlag = true;
         gc.UpdateWinLose();

@@ -17,7 +17,8 @@ namespace Vellora.Shell;
 /// removes itself at once. It also binds the sound facade to its runtime as it starts.
 ///
 /// Giving back an object that was never handed out, or giving it back twice, is a bug in the caller:
-/// debug builds (and so the tests) throw; release builds log it and leave the lists as they are. An
+/// it is logged, and thrown where the runtime fails on misuse (tests and headless runs); a player's game
+/// leaves the lists as they are and plays on. An
 /// object that has been destroyed meanwhile is quietly dropped from its active list.
 /// </summary>
 public sealed class ObjectManager : Component
@@ -362,12 +363,7 @@ public sealed class ObjectManager : Component
 
     void Misuse(string kind, Node obj)
     {
-        string message = $"object pool: {kind} '{obj.name}' given back but not handed out (given back twice?)";
-#if DEBUG
-        throw new InvalidOperationException(message);
-#else
-        runtime.Log.Debug(message);
-#endif
+        runtime.Misuse($"object pool: {kind} '{obj.name}' given back but not handed out (given back twice?)");
     }
 
     /// <summary>

@@ -112,6 +112,7 @@ public static class BombGem
         public readonly List<Grid> hits = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
         public MapController mapController;
         public GameplayController gc;
+        public BoardHold hold;
     }
 
     static readonly Stack<Blast> idleBlasts = new();
@@ -128,13 +129,13 @@ public static class BombGem
     {
         if (grid == null) return;
         var gc = GameplayController.instance;
-        if (gc != null) gc.gameInterceptorCount++;
         var runtime = grid.runtime;
         var mapController = grid.mapController ?? MapController.instance;
 
         var blast = idleBlasts.Count > 0 ? idleBlasts.Pop() : new Blast();
         blast.mapController = mapController;
         blast.gc = gc;
+        blast.hold = gc?.HoldBoard("bomb");
         candidates.Clear();
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
@@ -179,7 +180,8 @@ public static class BombGem
     static readonly Action<Blast> HitMagicAndLetGo = static b =>
     {
         HitAll(b.mapController, b.hits, magic: true);
-        if (b.gc != null && b.gc.gameInterceptorCount > 0) b.gc.gameInterceptorCount--;
+        b.hold?.Release();
+        b.hold = null;
         b.hits.Clear();
         b.mapController = null;
         b.gc = null;

@@ -47,7 +47,7 @@ public static class CombineMagicXNormal
 
         mapController.SetDimscreenControl(true);
         var gc = GameplayController.instance;
-        if (gc != null) gc.gameInterceptorCount++;
+        strike.hold = gc?.HoldBoard("colour strike");
         // The board is let go when the promised wait is over and the last target has been struck, whichever
         // comes later: with many targets the bolts' frames can run past the promise.
         strike.pending = 2;
@@ -66,6 +66,7 @@ public static class CombineMagicXNormal
         public readonly Action release;
         public int pending;
         public GameplayController gc;
+        public BoardHold hold;
         public MapController mapController;
 
         public Strike() => release = Release;
@@ -73,10 +74,11 @@ public static class CombineMagicXNormal
         void Release()
         {
             if (--pending > 0) return;
+            hold?.Release();
+            hold = null;
             if (gc != null)
             {
                 gc.SetExecutionDelay(RELEASE_DELAY);
-                if (gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
             }
             mapController.runtime.Tweens.DelayedCall(UNDIM_DELAY, Undim, mapController, mapController);
             Idle();

@@ -57,18 +57,15 @@ public static partial class CommonEffects
     {
         var gc = GameplayController.instance;
         if (gc == null) return;
-        gc.gameInterceptorCount++;
-        if (lastHit < 0f) Release(gc);
-        else mapController.runtime.Tweens.DelayedCall(lastHit, ReleaseLater, gc, mapController);
+        var hold = gc.HoldBoard("sweep");
+        if (lastHit < 0f) Release(gc, hold);
+        else mapController.runtime.Tweens.DelayedCall(lastHit, () => Release(gc, hold), mapController);
     }
 
-    // Made with the class, not at the first sweep.
-    static readonly Action<GameplayController> ReleaseLater = Release;
-
-    static void Release(GameplayController gc)
+    static void Release(GameplayController gc, BoardHold hold)
     {
         gc.SetExecutionDelay(SWEEP_RELEASE_DELAY);
-        if (gc.gameInterceptorCount > 0) gc.gameInterceptorCount--;
+        hold.Release();
     }
 
     static void ShowTrail(Grid root, Grid.Direction direction, float m)

@@ -98,10 +98,10 @@ public class HeadlessGameTests
     public void Running_until_idle_says_so_when_an_effect_keeps_holding_the_board()
     {
         var game = new HeadlessGame().StartLevel(0, 1, 2);
-        game.gameplay!.gameInterceptorCount = 1;
+        var hold = game.gameplay!.HoldBoard("test");
         Assert.False(game.RunUntilIdle(1f));
         Assert.Contains("gameInterceptorCount is 1 with the board at rest", BoardInvariants.Diagnose(game));
-        game.gameplay.gameInterceptorCount = 0;
+        hold.Release();
         Assert.True(game.RunUntilIdle(1f));
     }
 

@@ -40,8 +40,8 @@ public class GameLoopTests
         var gc = game.gameplay;
         var map = game.map;
         var cell = map.GetGridAtXY(4, 4);
-        if (byEffect) gc.gameInterceptorCount = 1;
-        else gc.Freeze(true);
+        var hold = byEffect ? gc.HoldBoard("test") : null;
+        if (!byEffect) gc.Freeze(true);
 
         map.ExecuteTile(cell.tile, cell, false, true, false);
         game.RunFor(0.5f);
@@ -52,7 +52,7 @@ public class GameLoopTests
         Assert.True(map.isProcessing && gc.dropFlag);
         Assert.Equal(timeLeft, game.gameManager.TimeRemain);
 
-        if (byEffect) gc.gameInterceptorCount = 0;
+        if (byEffect) hold.Release();
         else gc.Freeze(false);
         Assert.True(game.RunUntilIdle(10f));
         Assert.NotNull(cell.tile);
