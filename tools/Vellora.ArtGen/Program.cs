@@ -40,6 +40,7 @@ using (var board = FramePreview.Draw(byPath))
     using var medium = FramePreview.AtScreenSize(board, 108f);
     File.WriteAllBytes(Path.Combine(preview, "frame_preview_108.png"), Picture.EncodePng(medium));
 }
+Vellora.ArtGen.Screens.ScreenPreview.Write(byPath, preview);
 Console.WriteLine("previews in " + preview);
 foreach (var (_, picture) in drawn) picture.Dispose();
 return 0;

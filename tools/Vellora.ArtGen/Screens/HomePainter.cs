@@ -102,4 +102,21 @@ public static class HomePainter
 
     /// <summary>The horizontal centres of the panel's two switch wells; a switch's centre sits at y = 150.</summary>
     public static float[] SwitchWellCentres() => new[] { PanelWidth / 2f - 74f, PanelWidth / 2f + 74f };
+
+    /// <summary>
+    /// The backdrop of the start-up and home screens: deep space with a glow high up behind the title and
+    /// the first planet of the road rising at the bottom, under the buttons.
+    /// </summary>
+    public static void Background(SKCanvas canvas)
+    {
+        const int W = SpacePainter.Width, H = SpacePainter.Height;
+        SpacePainter.Nebula(canvas);
+        using (var dim = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, H), new[] { Tone.Black(0.1f), Tone.Black(0.35f), Tone.Black(0.1f) }))
+            canvas.DrawRect(0, 0, W, H, dim);
+        using (var glow = Paints.Glow(new SKPoint(W / 2f, 200), 300, new SKColor(130, 100, 255, 120), 0.1f)) canvas.DrawCircle(W / 2f, 200, 300, glow);
+        SpacePainter.FineStars(canvas);
+        SpacePainter.BrightStars(canvas);
+        PlanetPainter.Paint(canvas, PlanetKinds.All[0], W / 2f, H + 380, 560);
+        PlanetPainter.Paint(canvas, PlanetKinds.All[3], 400, 120, 34);
+    }
 }

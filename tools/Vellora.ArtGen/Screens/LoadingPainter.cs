@@ -16,7 +16,7 @@ public static class LoadingPainter
     {
         const float cx = LogoWidth / 2f;
         // A halo behind the whole mark lifts it off any backdrop.
-        using (var halo = Paints.Soft(new SKColor(120, 90, 255, 90), 30f)) canvas.DrawOval(new SKRect(40, 70, LogoWidth - 40, 200), halo);
+        using (var halo = Paints.Soft(new SKColor(120, 90, 255, 90), 18f)) canvas.DrawOval(new SKRect(80, 92, LogoWidth - 80, 162), halo);
         // Three of the board's own gems crown the word, the middle one raised.
         foreach (var (palette, x, y, s) in new[] { (GemPalette.Red, cx - 84f, 20f, 0.6f), (GemPalette.Blue, cx + 84f, 20f, 0.6f), (GemPalette.Yellow, cx, 0f, 0.74f) })
         {
