@@ -28,6 +28,9 @@ public static class LevelMarkPainter
             canvas.DrawCircle(ButtonSize / 2f, ButtonSize / 2f, ButtonSize / 2f, glow);
         }
         var face = PressButton.PaintRound(canvas, ButtonSize, tone, pressed: false);
+        if (state == State.Current)
+            using (var ring = Paints.SoftStroke(new SKColor(255, 246, 200, 230), 3.5f, 1.6f))
+                canvas.DrawCircle(face.MidX, face.MidY, face.Width / 2f + 1.5f, ring);
         if (state == State.Locked)
         {
             using var lockShape = ScreenIcons.Padlock(face.MidX, face.MidY - 1, face.Width * 0.5f);

@@ -39,7 +39,11 @@ public static class SpacePainter
         }
         using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-        canvas.DrawBitmap(bitmap, 0, 0);
+        // A light blur wrapping round the edges hides the noise's lattice without breaking the wrap.
+        using var image = SKImage.FromBitmap(bitmap);
+        using var blur = SKImageFilter.CreateBlur(5f, 5f, SKShaderTileMode.Repeat, null, new SKRect(0, 0, Width, Height));
+        using var soft = new SKPaint { ImageFilter = blur };
+        canvas.DrawImage(image, 0, 0, soft);
     }
 
     /// <summary>Many faint small stars.</summary>
@@ -84,7 +88,7 @@ public static class SpacePainter
     public static float Wrapped(float x, float y, float scale, uint seed, float height = Height)
     {
         float s = scale / 400f, t = y / height;
-        float a = Surf.Fbm(x * s, y * s, seed, 5), b = Surf.Fbm(x * s, (y - height) * s, seed, 5);
+        float a = Surf.Fbm(x * s, y * s, seed, 3), b = Surf.Fbm(x * s, (y - height) * s, seed, 3);
         return a + (b - a) * t;
     }
 
