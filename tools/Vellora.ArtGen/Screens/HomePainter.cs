@@ -44,14 +44,7 @@ public static class HomePainter
     {
         var sheet = new SKRect(6, 6, PanelWidth - 6, PanelHeight - 10);
         const float r = 26;
-        using (var shape = new SKPath())
-        {
-            shape.AddRoundRect(sheet, r, r);
-            Paints.Shadow(canvas, shape, 0, 4, 5, 0.6f);
-        }
-        using (var rim = Paints.Linear(new SKPoint(0, sheet.Top), new SKPoint(0, sheet.Bottom), new[] { new SKColor(255, 240, 180), ButtonTone.Gold, ButtonTone.GoldDeep }))
-            canvas.DrawRoundRect(sheet, r, r, rim);
-        using (var edge = Paints.Stroke(ButtonTone.Ink, 2f)) canvas.DrawRoundRect(sheet, r, r, edge);
+        GoldPlate.Draw(canvas, sheet, r, 4, 5, 0.6f, 2f);
         var glass = Shapes.Inset(sheet, 5);
         using (var body = Paints.Linear(new SKPoint(0, glass.Top), new SKPoint(0, glass.Bottom), new[] { new SKColor(70, 56, 170), new SKColor(36, 28, 104), new SKColor(22, 16, 66) }, new[] { 0f, 0.35f, 1f }))
             canvas.DrawRoundRect(glass, r - 5, r - 5, body);

@@ -46,14 +46,7 @@ public static class LoadingPainter
     {
         var outer = new SKRect(2, 2, BarWidth - 2, BarHeight - 4);
         float r = outer.Height / 2f;
-        using (var shape = new SKPath())
-        {
-            shape.AddRoundRect(outer, r, r);
-            Paints.Shadow(canvas, shape, 0, 2, 2.5f, 0.5f);
-        }
-        using (var rim = Paints.Linear(new SKPoint(0, outer.Top), new SKPoint(0, outer.Bottom), new[] { new SKColor(255, 240, 180), ButtonTone.Gold, ButtonTone.GoldDeep }))
-            canvas.DrawRoundRect(outer, r, r, rim);
-        using (var edge = Paints.Stroke(ButtonTone.Ink, 1.6f)) canvas.DrawRoundRect(outer, r, r, edge);
+        GoldPlate.Draw(canvas, outer, r, 2, 2.5f, 0.5f, 1.6f);
         // The track is sunk into the frame: darkest at its top edge, where the rim's shadow falls.
         var track = new SKRect(FillX - 2, FillY - 2, FillX + FillWidth + 2, FillY + FillHeight + 2);
         float tr = track.Height / 2f;

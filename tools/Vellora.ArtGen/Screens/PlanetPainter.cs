@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellora.ArtGen.Core;
 
@@ -29,7 +28,7 @@ public static class PlanetPainter
     {
         int size = (int)MathF.Ceiling(radius * 2f) + 4;
         float c = size / 2f;
-        var pixels = new byte[size * size * 4];
+        var pixels = new PixelBuffer(size, size);
         float tilt = kind.tilt * MathF.PI / 180f, ct = MathF.Cos(tilt), st = MathF.Sin(tilt);
         for (int py = 0; py < size; py++)
         for (int px = 0; px < size; px++)
@@ -59,15 +58,9 @@ public static class PlanetPainter
             colour = Surf.Mix(colour, kind.haze * (0.35f + 0.9f * diffuse), rim * 0.85f);
             // Its own light is not shaded by the sun.
             colour += s.glow * (1f - 0.5f * diffuse);
-            int i = (py * size + px) * 4;
-            pixels[i] = ToByte(colour.X);
-            pixels[i + 1] = ToByte(colour.Y);
-            pixels[i + 2] = ToByte(colour.Z);
-            pixels[i + 3] = ToByte(alpha);
+            pixels.Set(px, py, colour, alpha);
         }
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-        return bitmap;
+        return pixels.ToBitmap();
     }
 
     static void DrawRing(SKCanvas canvas, Ring ring, float cx, float cy, float radius, float tiltDegrees, bool back)
@@ -98,7 +91,5 @@ public static class PlanetPainter
         canvas.Restore();
     }
 
-    static SKColor ToColor(Vector3 c, float a) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(a));
-
-    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    static SKColor ToColor(Vector3 c, float a) => new(PixelBuffer.ToByte(c.X), PixelBuffer.ToByte(c.Y), PixelBuffer.ToByte(c.Z), PixelBuffer.ToByte(a));
 }

@@ -41,7 +41,7 @@ public static class PressButton
 
         // Gold rim, lit at the top and shaded at the bottom.
         using (var rim = Paints.Linear(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom),
-                   new[] { new SKColor(255, 240, 180), ButtonTone.Gold, ButtonTone.GoldDeep }, new[] { 0f, 0.45f, 1f }))
+                   GoldPlate.Rim, new[] { 0f, 0.45f, 1f }))
             canvas.DrawRoundRect(face, r, r, rim);
         var body = Shapes.Inset(face, 3.2f);
         float br = Math.Max(1f, r - 3.2f);

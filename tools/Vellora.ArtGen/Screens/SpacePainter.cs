@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellora.ArtGen.Core;
 
@@ -16,7 +15,7 @@ public static class SpacePainter
 
     public static void Nebula(SKCanvas canvas)
     {
-        var pixels = new byte[Width * Height * 4];
+        var pixels = new PixelBuffer(Width, Height);
         var deep = Surf.Rgb(6, 6, 26);
         var violet = Surf.Rgb(70, 30, 120);
         var blue = Surf.Rgb(20, 60, 140);
@@ -31,14 +30,9 @@ public static class SpacePainter
             colour = Surf.Mix(colour, rose, Surf.Smooth(0.25f, 0.7f, c) * 0.45f);
             // Dark lanes of dust cut through the glow.
             colour *= 1f - 0.45f * Surf.Smooth(0.15f, 0.5f, Wrapped(x, y, 3.3f, 10u));
-            int i = (y * Width + x) * 4;
-            pixels[i] = ToByte(colour.X);
-            pixels[i + 1] = ToByte(colour.Y);
-            pixels[i + 2] = ToByte(colour.Z);
-            pixels[i + 3] = 255;
+            pixels.Set(x, y, colour, 1f);
         }
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        using var bitmap = pixels.ToBitmap();
         // A light blur wrapping round the edges hides the noise's lattice without breaking the wrap.
         using var image = SKImage.FromBitmap(bitmap);
         using var blur = SKImageFilter.CreateBlur(5f, 5f, SKShaderTileMode.Repeat, null, new SKRect(0, 0, Width, Height));
@@ -91,6 +85,4 @@ public static class SpacePainter
         float a = Surf.Fbm(x * s, y * s, seed, 3), b = Surf.Fbm(x * s, (y - height) * s, seed, 3);
         return a + (b - a) * t;
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }
