@@ -2,7 +2,7 @@ using Vellora.ArtGen;
 using Vellora.ArtGen.Core;
 using Vellora.ArtGen.Preview;
 
-// Regenerates every board picture under the content folder, and previews to look at:
+// Regenerates every picture under the content folder (the board and the screens around it), and previews to look at:
 //   dotnet run --project tools/Vellora.ArtGen -- content [PREVIEW_FOLDER]
 if (args.Length > 2 || (args.Length >= 1 && args[0].StartsWith('-')))
 {
