@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Bot;
 using Vellora.Board;
 using Vellora.Engine.Random;
 using Vellora.Engine.Rendering;

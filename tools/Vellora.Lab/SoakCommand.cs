@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Vellora.Bot;
 using Vellora.Engine.Resources;
 using Vellora.Headless;
 

@@ -2,13 +2,13 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Vellora.Bot;
 using Vellora.Desktop.Autoplay;
 using Vellora.Desktop.Diagnostics;
 using Vellora.Desktop.Input;
 using Vellora.Desktop.Rendering;
 using Vellora.Engine;
 using Vellora.Engine.Rendering;
-using Vellora.Headless;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Vellora.Desktop.Hosting;
@@ -193,10 +193,10 @@ public sealed class VelloraGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>The first frame was run ahead by the session, while the window opened (see <see cref="GameSession.StartFirstFrame"/>).</summary>
+    /// <summary>The first frame was run by the session before the window opened (see <see cref="GameSession.RunFirstFrame"/>).</summary>
     void TakeFirstFrame()
     {
-        var first = session.TakeFirstFrame();
+        var first = session.RunFirstFrame();
         frameClock.Restart();
         if (stats != null)
         {
@@ -286,7 +286,6 @@ public sealed class VelloraGame : Game
             // Whatever the first frame did not take after all is only memory now.
             session.images?.DropDecoded();
             QueuePicturesAhead();
-            session.WarmUpTypes();
             NativeHeapTrim.Trim();
         }
     }
