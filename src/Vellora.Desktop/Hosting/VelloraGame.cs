@@ -355,8 +355,8 @@ public sealed class VelloraGame : Game
 
     /// <summary>
     /// The last frame's list drawn once more, into a 480 x 800 picture, as a PNG. A screenshot run's window
-    /// is that size, so its back buffer is the picture, read back and written a band of rows at a time: the
-    /// end of the run needs no second picture nor a whole copy of it in memory.
+    /// is that size, so its back buffer is the picture and is read back as it is; another window draws it
+    /// into a picture of its own first.
     /// </summary>
     void WriteScreenshot(string file)
     {
@@ -366,28 +366,11 @@ public sealed class VelloraGame : Game
             bool intoBackBuffer = pp.BackBufferWidth == Screen.width && pp.BackBufferHeight == Screen.height;
             using var picture = intoBackBuffer ? null : new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
             renderer!.DrawToPicture(drawList, picture);
+            var pixels = new byte[Screen.width * Screen.height * 4];
+            if (picture == null) GraphicsDevice.GetBackBufferData(pixels);
+            else picture.GetData(pixels);
             using (var stream = File.Create(file))
-            using (var png = new PngRowWriter(stream, Screen.width, Screen.height))
-            {
-                if (picture == null)
-                {
-                    var band = new byte[Screen.width * 4 * ScreenshotBandRows];
-                    for (int y = 0; y < Screen.height; y += ScreenshotBandRows)
-                    {
-                        int rows = Math.Min(ScreenshotBandRows, Screen.height - y), n = rows * Screen.width * 4;
-                        GraphicsDevice.GetBackBufferData(new Rectangle(0, y, Screen.width, rows), band, 0, n);
-                        png.WriteRows(band.AsSpan(0, n));
-                    }
-                }
-                else
-                {
-                    // A texture is read back whole by the GL host anyway.
-                    var whole = new byte[Screen.width * Screen.height * 4];
-                    picture.GetData(whole);
-                    png.WriteRows(whole);
-                }
-                png.Finish();
-            }
+                new StbImageWriteSharp.ImageWriter().WritePng(pixels, Screen.width, Screen.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
             log.Debug($"screenshot: {file} after {framesRun} frames");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -396,8 +379,6 @@ public sealed class VelloraGame : Game
             exitCode = 1;
         }
     }
-
-    const int ScreenshotBandRows = 32;
 
     /// <summary>Logs the --stats numbers; call once the game loop has ended.</summary>
     public void ReportStats()
