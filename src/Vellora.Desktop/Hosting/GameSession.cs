@@ -57,13 +57,14 @@ public sealed class GameSession : IDisposable
     {
         scene = options.scene ?? StartupScene.SceneName;
         level = null;
-        if (!runtime.Scenes.IsRegistered(scene)) return $"--scene: no scene named '{scene}'";
+        if (!runtime.Scenes.IsRegistered(scene))
+            return $"--scene: there is no scene named '{scene}'; the scenes are {string.Join(", ", runtime.Scenes.RegisteredNames())}.";
         if (options.level is LevelChoice asked)
         {
             if (options.scene != null && options.scene != GameScene.SceneName)
-                return $"--level plays in {GameScene.SceneName}; it cannot go with --scene {options.scene}";
+                return $"--level plays in {GameScene.SceneName}; it cannot go with --scene {options.scene}.";
             if (!LevelLauncher.IsShipped(runtime.Resources, asked.mode, asked.levelId))
-                return $"--level {asked}: no such level is shipped (no map {MapSerializer.GetMapDir(asked.mode, GameManager.WorldOf(asked.levelId), GameManager.LevelOf(asked.levelId))})";
+                return $"--level {asked}: no such level is shipped (no map {MapSerializer.GetMapDir(asked.mode, GameManager.WorldOf(asked.levelId), GameManager.LevelOf(asked.levelId))}).";
             scene = GameScene.SceneName;
             level = asked;
         }
@@ -119,16 +120,26 @@ public sealed class GameSession : IDisposable
         return frame;
     }
 
-    /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
+    /// <summary>
+    /// The session, or null after saying why the run cannot start (a scene or level the game does not have).
+    /// That is decided first, so a refused run leaves the logs as they were and opens no sound device.
+    /// </summary>
     public static GameSession? Create(DesktopOptions options, TextWriter error)
     {
         var startup = new StartupTimeline();
         startup.Mark("main");
+        var resources = new ContentResources(ContentResources.FindContentRoot());
+        var scenes = new Runtime(new RuntimeOptions { Resources = resources });
+        RegisterScenes(scenes);
+        if (ChooseStart(options, scenes, out var start, out var level) is string problem)
+        {
+            error.WriteLine(problem);
+            return null;
+        }
+
         var log = new DesktopLog(options.dataDir);
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
-
-        var resources = new ContentResources(ContentResources.FindContentRoot());
         var images = new ImagePrefetch();
         var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
         startup.Mark("sound");
@@ -144,21 +155,18 @@ public sealed class GameSession : IDisposable
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
             FailOnMisuse = false,
         });
-
-        StartupScene.Register(runtime);
-        GameScene.Register(runtime);
-        if (ChooseStart(options, runtime, out var start, out var level) is string problem)
-        {
-            log.Debug(problem);
-            error.WriteLine(problem);
-            log.Dispose();
-            return null;
-        }
+        RegisterScenes(runtime);
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
         startup.Mark("session");
         return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
+    }
+
+    static void RegisterScenes(Runtime runtime)
+    {
+        StartupScene.Register(runtime);
+        GameScene.Register(runtime);
     }
 
     public void Dispose()
