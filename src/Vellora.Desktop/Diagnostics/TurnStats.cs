@@ -21,7 +21,7 @@ public sealed class TurnStats
 
     public int gen1InPlay { get; private set; }
     public int gen2InPlay { get; private set; }
-    public int turns => turnBytes.Count;
+    public IReadOnlyList<float> bytesPerTurn => turnBytes;
 
     /// <summary>
     /// After each game frame: whether the board now waits for a move and whether the level is open, and the
