@@ -14,9 +14,11 @@ public sealed class FrameProbe : IDisposable
     readonly Runtime runtime;
     readonly FrameStats? stats;
     readonly bool sampleAllocationTypes;
-    readonly long[] startTicks = new long[4], startBytes = new long[4];
-    readonly double[] ms = new double[4];
-    readonly long[] bytes = new long[4];
+    static readonly int Phases = Enum.GetValues<FramePhase>().Length;
+
+    readonly long[] startTicks = new long[Phases], startBytes = new long[Phases];
+    readonly double[] ms = new double[Phases];
+    readonly long[] bytes = new long[Phases];
     long frameStartBytes;
     bool levelOpenAtStart;
     AllocationSampler? allocations;
