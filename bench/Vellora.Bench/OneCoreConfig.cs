@@ -8,10 +8,9 @@ namespace Vellora.Bench;
 
 /// <summary>
 /// Pins the benchmark process to the first core and adds the game-speed column. One level is one
-/// invocation. A process started on one core never got the game's code fully optimised by tiered
-/// compilation, even after 150 levels (a warm level took 35 ms there against 10 ms in a process pinned
-/// after its start), so the JIT compiles every method optimised at its first call instead: all of the
-/// compiling then falls in the warm-up, and only optimised code is measured.
+/// invocation. On one core, tiered compilation's background recompiling competes with the game for the
+/// only core and may not finish for a long run, so the JIT compiles every method optimised at its first
+/// call instead: all of the compiling then falls in the warm-up, and only optimised code is measured.
 /// </summary>
 public sealed class OneCoreConfig : ManualConfig
 {

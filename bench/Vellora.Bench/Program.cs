@@ -14,8 +14,12 @@ if (args.Length > 0 && args[0] == "speed")
     var whole = new Stopwatch();
     var play = new Stopwatch();
     double gameSeconds = 0, playSeconds = 0;
+    // Each run's speed, so the first (cold: the JIT's quick code, the first use of everything) reads beside
+    // the last half (warm: the code the JIT has optimised by then).
+    var speeds = new double[runs];
     for (int i = 0; i < runs; i++)
     {
+        var run = Stopwatch.StartNew();
         whole.Start();
         var game = LevelRun.Start(seed);
         float started = game.time;
@@ -23,13 +27,16 @@ if (args.Length > 0 && args[0] == "speed")
         LevelRun.Play(game, seed);
         play.Stop();
         whole.Stop();
+        speeds[i] = game.time / run.Elapsed.TotalSeconds;
         gameSeconds += game.time;
         playSeconds += game.time - started;
     }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"challenge level {LevelRun.LevelId}, greedy bot, seed {seed}, {runs} runs on one core (the first ones run before the JIT has optimised the code):"));
+        $"challenge level {LevelRun.LevelId}, greedy bot, seed {seed}, {runs} runs on one core:"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  whole level {gameSeconds:0.0} game s in {whole.Elapsed.TotalSeconds:0.000} wall s = {gameSeconds / whole.Elapsed.TotalSeconds:N0}x real time"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  cold (the first run) {speeds[0]:N0}x real time, warm (the last half of the runs) {speeds[(runs / 2)..].Average():N0}x"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  play only   {playSeconds:0.0} game s in {play.Elapsed.TotalSeconds:0.000} wall s = {playSeconds / play.Elapsed.TotalSeconds:N0}x real time"));
     // The game itself keeps its runtime from level to level: the same levels again in one harness, so

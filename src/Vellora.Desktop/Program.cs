@@ -7,6 +7,7 @@ using var session = GameSession.Create(options, Console.Error);
 if (session == null) return DesktopCommandLine.BadArguments;
 try
 {
+    session.RunFirstFrame();
     using var game = new VelloraGame(session);
     game.Run();
     game.ReportStats();

@@ -1,3 +1,4 @@
+using Vellora.Bot;
 using Vellora.Board;
 using Vellora.Level;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Bot;
 using Vellora.Board;
 using Vellora.Engine.Random;
 using Vellora.Engine.Rendering;
@@ -11,7 +12,7 @@ namespace Vellora.Headless;
 // and waits for the board to settle.
 public sealed partial class HeadlessGame
 {
-    /// <summary>Game seconds a level may take from its load until the board is full and takes input.</summary>
+    /// <summary>Game seconds a level may take from its load until the board takes input.</summary>
     public const float StartSeconds = 30f;
 
     /// <summary>The level id a map given as text is played and stored under.</summary>
@@ -23,7 +24,7 @@ public sealed partial class HeadlessGame
 
     /// <summary>
     /// The gameplay scene with this level map, played as level <paramref name="levelId"/> of the map's own
-    /// mode; returns once the board is full and takes input.
+    /// mode; returns once the board takes input.
     /// </summary>
     /// <exception cref="InvalidOperationException">The level did not get that far within <see cref="StartSeconds"/>.</exception>
     public HeadlessGame StartMap(string mapText, int seed, int levelId = DefaultLevelId)
@@ -46,21 +47,17 @@ public sealed partial class HeadlessGame
         return this;
     }
 
-    /// <summary>The board is full and at rest, and the gameplay controller reads touches.</summary>
-    public bool IsReadyForInput() => IsInputEnabled() && IsIdle() && BoardFilled();
+    /// <summary>
+    /// The board is at rest and the gameplay controller reads touches: what a player waits for. Cells a map
+    /// leaves empty at the start are filled by the first fall of play, so a board may take input with them.
+    /// </summary>
+    public bool IsReadyForInput() => IsInputEnabled() && IsIdle();
 
     /// <summary>Touches reach the board this frame (the gameplay controller's own condition).</summary>
     public bool IsInputEnabled() => BoardWatch.IsInputEnabled();
 
     /// <summary>The board has settled (see <see cref="BoardWatch.IsIdle"/>).</summary>
     public bool IsIdle() => BoardWatch.IsIdle(runtime);
-
-    bool BoardFilled()
-    {
-        foreach (var g in map!.GridList)
-            if (g.isGemContainer && g.tile == null) return false;
-        return true;
-    }
 
     /// <summary>Runs until <see cref="IsIdle"/>; false when the board had not settled after maxSeconds.</summary>
     public bool RunUntilIdle(float maxSeconds = 60f) => RunUntil(IsIdle, maxSeconds);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Vellora.Bot;
 using Vellora.Headless;
 
 namespace Vellora.Lab;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Vellora.Bot;
 using Vellora.Engine.Resources;
 using Vellora.Headless;
 
@@ -71,7 +72,7 @@ internal static class SoakCommand
             o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level.path}: {seeds} seeds, {outcomes}"));
         }
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{levels.Count} levels x {seeds} seeds = {games} games, {turns} turns checked, no violation; {gameSeconds:0} game seconds in {clock.Elapsed.TotalSeconds:0.0} s"));
+            $"{levels.Count} levels x {seeds} seeds = {games} games, {turns} turns checked, no violation; {gameSeconds:0} game seconds in {clock.Elapsed.TotalSeconds:0.0} s ({gameSeconds / clock.Elapsed.TotalSeconds:N0}x real time)"));
         return 0;
     }
 

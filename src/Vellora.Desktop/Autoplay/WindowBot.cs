@@ -1,8 +1,8 @@
+using Vellora.Bot;
 using Vellora.Board;
 using Vellora.Engine;
 using Vellora.Engine.Input;
 using Vellora.Engine.Rendering;
-using Vellora.Headless;
 
 namespace Vellora.Desktop.Autoplay;
 

@@ -24,21 +24,13 @@ public sealed class StartupTimeline
     /// <summary>Seconds since the process was launched.</summary>
     public double now => (DateTime.Now - launchedAt).TotalSeconds;
 
-    /// <summary>Marks a step; the game's thread and the one running the first frame ahead both do.</summary>
-    public void Mark(string step)
-    {
-        double at = now;
-        long resident = ResidentMemory.CurrentBytes();
-        lock (marks) marks.Add((step, at, resident));
-    }
+    public void Mark(string step) => marks.Add((step, now, ResidentMemory.CurrentBytes()));
 
     public void Report(ILog log)
     {
-        List<(string step, double seconds, long resident)> sorted;
-        lock (marks) sorted = marks.OrderBy(m => m.seconds).ToList();
-        if (sorted.Count == 0) return;
+        if (marks.Count == 0) return;
         var line = new StringBuilder("stats: start-up, seconds after launch:");
-        foreach (var (step, seconds, resident) in sorted)
+        foreach (var (step, seconds, resident) in marks)
             line.Append(CultureInfo.InvariantCulture, $" {step} {seconds:0.000} ({resident / (1024.0 * 1024.0):0} MiB);");
         line.Length--;
         log.Debug(line.ToString());

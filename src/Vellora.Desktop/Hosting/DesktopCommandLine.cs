@@ -16,7 +16,12 @@ public static class DesktopCommandLine
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string>? defaultDataDir = null)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and the log (default: the user's data folder)", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, so a run can be replayed", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random source, so a run can be replayed",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
+        };
         var scene = new Option<string>("--scene") { Description = "Scene to start in instead of the start-up scene", HelpName = "NAME" };
         var level = new Option<LevelChoice?>("--level")
         {
@@ -30,17 +35,29 @@ public static class DesktopCommandLine
             },
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the 480 x 800 picture to this PNG and exit", HelpName = "FILE" };
-        var frames = new Option<int?>("--frames") { Description = $"Frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)", HelpName = "N" };
-        var autoplay = new Option<string>("--autoplay") { Description = "Let the bot play: first, greedy or random", HelpName = "first|greedy|random" };
-        autoplay.AcceptOnlyFromAmong("first", "greedy", "random");
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1),
+        };
+        var autoplay = new Option<AutoplayMode>("--autoplay")
+        {
+            Description = "Let the bot play: first, greedy or random",
+            HelpName = "first|greedy|random",
+            CustomParser = r =>
+            {
+                var text = r.Tokens[0].Value;
+                foreach (var (name, mode) in AutoplayModes)
+                    if (text == name) return mode;
+                r.AddError($"--autoplay takes first, greedy or random, not '{text}'.");
+                return AutoplayMode.None;
+            },
+        };
         var stats = new Option<bool>("--stats") { Description = "Log frame timing, start-up time, allocations and peak memory on exit" };
         var allocTypes = new Option<bool>("--alloc-types") { Description = "With --stats, also sample what the warm frames allocate, by type (a runtime event listener, which holds about 1 MiB of its own)" };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && n <= 0) r.AddError($"--frames must be a positive number, not {n}");
-        });
         font.Validators.Add(r =>
         {
             var file = r.GetValueOrDefault<string>();
@@ -72,13 +89,7 @@ public static class DesktopCommandLine
                 screenshot = parsed.GetValue(screenshot) is string shot ? Path.GetFullPath(shot) : null,
                 frames = parsed.GetValue(frames) ?? DefaultScreenshotFrames,
                 framesGiven = parsed.GetValue(frames).HasValue,
-                autoplay = parsed.GetValue(autoplay) switch
-                {
-                    "first" => AutoplayMode.First,
-                    "greedy" => AutoplayMode.Greedy,
-                    "random" => AutoplayMode.Random,
-                    _ => AutoplayMode.None,
-                },
+                autoplay = parsed.GetValue(autoplay),
                 stats = parsed.GetValue(stats),
                 allocationTypes = parsed.GetValue(allocTypes),
                 font = parsed.GetValue(font),
@@ -95,5 +106,18 @@ public static class DesktopCommandLine
         }
         int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return new Outcome(options, code);
+    }
+
+    static readonly (string name, AutoplayMode mode)[] AutoplayModes =
+        { ("first", AutoplayMode.First), ("greedy", AutoplayMode.Greedy), ("random", AutoplayMode.Random) };
+
+    // The library's own message for a number it cannot read names the CLR type it wanted; this one says
+    // what the option takes, and a number too big for it is the same mistake.
+    static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r, string option, int min)
+    {
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= min) return n;
+        r.AddError($"{option} takes a whole number from {min} to {int.MaxValue}, not '{text}'.");
+        return null;
     }
 }

@@ -57,13 +57,14 @@ public sealed class GameSession : IDisposable
     {
         scene = options.scene ?? StartupScene.SceneName;
         level = null;
-        if (!runtime.Scenes.IsRegistered(scene)) return $"--scene: no scene named '{scene}'";
+        if (!runtime.Scenes.IsRegistered(scene))
+            return $"--scene: there is no scene named '{scene}'; the scenes are {string.Join(", ", runtime.Scenes.RegisteredNames())}.";
         if (options.level is LevelChoice asked)
         {
             if (options.scene != null && options.scene != GameScene.SceneName)
-                return $"--level plays in {GameScene.SceneName}; it cannot go with --scene {options.scene}";
+                return $"--level plays in {GameScene.SceneName}; it cannot go with --scene {options.scene}.";
             if (!LevelLauncher.IsShipped(runtime.Resources, asked.mode, asked.levelId))
-                return $"--level {asked}: no such level is shipped (no map {MapSerializer.GetMapDir(asked.mode, GameManager.WorldOf(asked.levelId), GameManager.LevelOf(asked.levelId))})";
+                return $"--level {asked}: no such level is shipped (no map {MapSerializer.GetMapDir(asked.mode, GameManager.WorldOf(asked.levelId), GameManager.LevelOf(asked.levelId))}).";
             scene = GameScene.SceneName;
             level = asked;
         }
@@ -81,73 +82,64 @@ public sealed class GameSession : IDisposable
     /// <summary>The list the frame's drawing step builds; the window draws it.</summary>
     public DrawList drawList { get; } = new();
 
-    Task<FirstFrame>? firstFrame;
-
     /// <summary>
     /// The first frame runs before there is a window to time it by: a headless frame in a screenshot run
     /// (as every frame there), one display frame otherwise.
     /// </summary>
     public float firstFrameSeconds => options.isScreenshotRun ? Clock.FixedStep : 1f / 60f;
 
-    /// <summary>CPU milliseconds of the first game frame, run ahead of the window: its update and its draw list.</summary>
+    /// <summary>CPU milliseconds of the first game frame, run before the window opens: its update and its draw list.</summary>
     public readonly record struct FirstFrame(double updateMs, double buildMs);
 
+    /// <summary>The first frame, once <see cref="RunFirstFrame"/> has run it.</summary>
+    public FirstFrame? firstFrame { get; private set; }
+
     /// <summary>
-    /// Loads the first scene and runs its first frame (drawing step included, into <see cref="drawList"/>) on
-    /// a worker thread, while the window and its GL context are being made, which takes as long: nothing of
-    /// it needs the window. The game's thread takes over with <see cref="TakeFirstFrame"/>; until then
-    /// nothing else touches the runtime.
+    /// Loads the first scene and runs its first frame, drawing step included, into <see cref="drawList"/>:
+    /// nothing of it needs the window, so the pictures that frame shows are decoding while the window and
+    /// its GL context are being made, and the window's first update only has to show it.
     /// </summary>
-    public void StartFirstFrame()
+    public FirstFrame RunFirstFrame()
     {
-        float dt = firstFrameSeconds;
-        firstFrame ??= Task.Run(() =>
+        if (firstFrame is { } done) return done;
+        long start = Stopwatch.GetTimestamp();
+        Start();
+        startup.Mark("scene");
+        double buildMs = 0;
+        runtime.RunFrame(firstFrameSeconds, rt =>
         {
-            long start = Stopwatch.GetTimestamp();
-            Start();
-            startup.Mark("scene");
-            double buildMs = 0;
-            runtime.RunFrame(dt, rt =>
-            {
-                long b = Stopwatch.GetTimestamp();
-                drawList.Clear();
-                DrawListBuilder.Build(rt, drawList);
-                buildMs = Stopwatch.GetElapsedTime(b).TotalMilliseconds;
-            });
-            // Exactly the pictures the first frame shows, decoding while the window is still being made.
-            images?.WantDrawnBy(drawList);
-            startup.Mark("first frame run");
-            return new FirstFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds - buildMs, buildMs);
+            long b = Stopwatch.GetTimestamp();
+            drawList.Clear();
+            DrawListBuilder.Build(rt, drawList);
+            buildMs = Stopwatch.GetElapsedTime(b).TotalMilliseconds;
         });
-    }
-
-    /// <summary>Waits for the first frame run ahead (starting it now if it was not), and hands the runtime back.</summary>
-    public FirstFrame TakeFirstFrame()
-    {
-        StartFirstFrame();
-        // A failure in the scene's start surfaces here, on the game's thread, as it would have there.
-        return firstFrame!.GetAwaiter().GetResult();
+        images?.WantDrawnBy(drawList);
+        startup.Mark("first frame run");
+        var frame = new FirstFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds - buildMs, buildMs);
+        firstFrame = frame;
+        return frame;
     }
 
     /// <summary>
-    /// Once the first frame is up: the game's rarer parts (the effects of specials not seen yet) make
-    /// their statics now, on a worker beside the game, not in the frame that first needs them.
+    /// The session, or null after saying why the run cannot start (a scene or level the game does not have).
+    /// That is decided first, so a refused run leaves the logs as they were and opens no sound device.
     /// </summary>
-    public void WarmUpTypes() =>
-        warmup ??= Task.Run(() => TypeWarmup.RunClassConstructors(typeof(Runtime).Assembly, typeof(GameScene).Assembly));
-
-    Task<int>? warmup;
-
-    /// <summary>The session, or null after logging why the run cannot start (a bad argument).</summary>
     public static GameSession? Create(DesktopOptions options, TextWriter error)
     {
         var startup = new StartupTimeline();
         startup.Mark("main");
+        var resources = new ContentResources(ContentResources.FindContentRoot());
+        var scenes = new Runtime(new RuntimeOptions { Resources = resources });
+        RegisterScenes(scenes);
+        if (ChooseStart(options, scenes, out var start, out var level) is string problem)
+        {
+            error.WriteLine(problem);
+            return null;
+        }
+
         var log = new DesktopLog(options.dataDir);
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
-
-        var resources = new ContentResources(ContentResources.FindContentRoot());
         var images = new ImagePrefetch();
         var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
         startup.Mark("sound");
@@ -163,30 +155,22 @@ public sealed class GameSession : IDisposable
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
             FailOnMisuse = false,
         });
-
-        StartupScene.Register(runtime);
-        GameScene.Register(runtime);
-        if (ChooseStart(options, runtime, out var start, out var level) is string problem)
-        {
-            log.Debug(problem);
-            error.WriteLine(problem);
-            log.Dispose();
-            return null;
-        }
+        RegisterScenes(runtime);
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
         startup.Mark("session");
-        var session = new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
-        session.StartFirstFrame();
-        return session;
+        return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
+    }
+
+    static void RegisterScenes(Runtime runtime)
+    {
+        StartupScene.Register(runtime);
+        GameScene.Register(runtime);
     }
 
     public void Dispose()
     {
-        // The runtime is not to be saved from under a first frame still running.
-        try { firstFrame?.Wait(); }
-        catch (AggregateException) { }
         runtime.Prefs.Save();
         log.Dispose();
     }

@@ -2,13 +2,13 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Vellora.Bot;
 using Vellora.Desktop.Autoplay;
 using Vellora.Desktop.Diagnostics;
 using Vellora.Desktop.Input;
 using Vellora.Desktop.Rendering;
 using Vellora.Engine;
 using Vellora.Engine.Rendering;
-using Vellora.Headless;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Vellora.Desktop.Hosting;
@@ -33,8 +33,7 @@ public sealed class VelloraGame : Game
     readonly DrawList drawList;
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
-    readonly FrameStats? stats;
-    AllocationSampler? allocations;
+    readonly FrameProbe probe;
     readonly WindowBot? bot;
     readonly Stopwatch frameClock = new();
     readonly StartupTimeline startup;
@@ -49,7 +48,6 @@ public sealed class VelloraGame : Game
     int framesRun;
     bool firstFrameShown;
     int targetFrameRate;
-    FrameSample sample;
 
     /// <summary>0 after a normal run or a written screenshot; 1 when the screenshot could not be written.</summary>
     public int exitCode { get; private set; }
@@ -61,10 +59,7 @@ public sealed class VelloraGame : Game
         options = session.options;
         log = session.log;
         drawFrame = DrawFrame;
-        if (options.stats)
-        {
-            stats = options.hasFrameLimit ? new FrameStats(options.frames) : new FrameStats();
-        }
+        probe = new FrameProbe(runtime, options.stats, options.hasFrameLimit ? options.frames : null, options.allocationTypes);
         if (options.autoplay != AutoplayMode.None)
             bot = new WindowBot(runtime, ToStrategy(options.autoplay), session.seed ^ BotSeedSalt,
                 options.isScreenshotRun ? 0f : WindowBot.WatchablePauseSeconds);
@@ -171,38 +166,22 @@ public sealed class VelloraGame : Game
             PollInput();
         }
 
-        if (stats != null) sample.levelOpen = BoardWatch.IsLevelOpen();
-        long start = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        probe.Begin(FramePhase.Update);
         bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
-        if (stats != null)
-        {
-            sample.updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - sample.buildMs;
-            sample.updateBytes = GC.GetAllocatedBytesForCurrentThread() - allocated - sample.buildBytes;
-            sample.drawCalls = renderer!.Batch.drawCalls;
-            renderer.Batch.drawCalls = 0;
-            stats.AddFrame(sample);
-            sample = default;
-            // Listening to the runtime's events costs start-up time and memory of its own, so the listener
-            // comes just before the warm frames, where its own making is not counted.
-            if (stats.frames == FrameStats.WarmupFrames - 1 && options.allocationTypes) allocations = new AllocationSampler();
-            if (stats.frames == FrameStats.WarmupFrames && allocations != null) allocations.isRecording = true;
-        }
+        probe.End(FramePhase.Update);
+        probe.EndFrame(renderer!.Batch.drawCalls);
+        renderer.Batch.drawCalls = 0;
         EndFrame();
         base.Update(gameTime);
     }
 
-    /// <summary>The first frame was run ahead by the session, while the window opened (see <see cref="GameSession.StartFirstFrame"/>).</summary>
+    /// <summary>The first frame was run by the session before the window opened (see <see cref="GameSession.RunFirstFrame"/>).</summary>
     void TakeFirstFrame()
     {
-        var first = session.TakeFirstFrame();
+        var first = session.RunFirstFrame();
         frameClock.Restart();
-        if (stats != null)
-        {
-            stats.AddFrame(new FrameSample { updateMs = first.updateMs, buildMs = first.buildMs });
-            sample = default;
-        }
+        probe.AddFirstFrame(first.updateMs, first.buildMs);
         EndFrame();
     }
 
@@ -221,19 +200,16 @@ public sealed class VelloraGame : Game
     // the frame, whatever the end-of-frame routines and scene loads do next. MonoGame's draw sends it.
     void DrawFrame(Runtime rt)
     {
-        long start = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        probe.Begin(FramePhase.Build);
         drawList.Clear();
         DrawListBuilder.Build(rt, drawList);
-        sample.buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        sample.buildBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        probe.End(FramePhase.Build);
     }
 
     /// <summary>The last built list straight into the window, scaled into its letterbox.</summary>
     protected override void Draw(GameTime gameTime)
     {
-        long start = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        probe.Begin(FramePhase.Render);
         var pp = GraphicsDevice.PresentationParameters;
         if (textures!.placingAheadNow)
         {
@@ -244,8 +220,7 @@ public sealed class VelloraGame : Game
         if (!firstFrameShown) startup.Mark("first frame sent");
         base.Draw(gameTime);
         // Counted with the next game frame.
-        sample.renderMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        sample.renderBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        probe.End(FramePhase.Render);
     }
 
     // The pictures play shows that the first frame did not (special gems' forms, markers, effects) go on
@@ -273,20 +248,17 @@ public sealed class VelloraGame : Game
     /// <summary>Showing the frame: with a software GL driver, this is where the picture is really painted.</summary>
     protected override void EndDraw()
     {
-        long start = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        probe.Begin(FramePhase.Present);
         base.EndDraw();
-        sample.presentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        sample.presentBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        probe.End(FramePhase.Present);
         if (!firstFrameShown)
         {
             firstFrameShown = true;
             startup.Mark("first frame");
-            stats?.FirstFrameShown(startup.now);
+            probe.FirstFrameShown(startup.now);
             // Whatever the first frame did not take after all is only memory now.
             session.images?.DropDecoded();
             QueuePicturesAhead();
-            session.WarmUpTypes();
             NativeHeapTrim.Trim();
         }
     }
@@ -356,8 +328,8 @@ public sealed class VelloraGame : Game
 
     /// <summary>
     /// The last frame's list drawn once more, into a 480 x 800 picture, as a PNG. A screenshot run's window
-    /// is that size, so its back buffer is the picture, read back and written a band of rows at a time: the
-    /// end of the run needs no second picture nor a whole copy of it in memory.
+    /// is that size, so its back buffer is the picture and is read back as it is; another window draws it
+    /// into a picture of its own first.
     /// </summary>
     void WriteScreenshot(string file)
     {
@@ -367,28 +339,11 @@ public sealed class VelloraGame : Game
             bool intoBackBuffer = pp.BackBufferWidth == Screen.width && pp.BackBufferHeight == Screen.height;
             using var picture = intoBackBuffer ? null : new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
             renderer!.DrawToPicture(drawList, picture);
+            var pixels = new byte[Screen.width * Screen.height * 4];
+            if (picture == null) GraphicsDevice.GetBackBufferData(pixels);
+            else picture.GetData(pixels);
             using (var stream = File.Create(file))
-            using (var png = new PngRowWriter(stream, Screen.width, Screen.height))
-            {
-                if (picture == null)
-                {
-                    var band = new byte[Screen.width * 4 * ScreenshotBandRows];
-                    for (int y = 0; y < Screen.height; y += ScreenshotBandRows)
-                    {
-                        int rows = Math.Min(ScreenshotBandRows, Screen.height - y), n = rows * Screen.width * 4;
-                        GraphicsDevice.GetBackBufferData(new Rectangle(0, y, Screen.width, rows), band, 0, n);
-                        png.WriteRows(band.AsSpan(0, n));
-                    }
-                }
-                else
-                {
-                    // A texture is read back whole by the GL host anyway.
-                    var whole = new byte[Screen.width * Screen.height * 4];
-                    picture.GetData(whole);
-                    png.WriteRows(whole);
-                }
-                png.Finish();
-            }
+                new StbImageWriteSharp.ImageWriter().WritePng(pixels, Screen.width, Screen.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
             log.Debug($"screenshot: {file} after {framesRun} frames");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -398,20 +353,14 @@ public sealed class VelloraGame : Game
         }
     }
 
-    const int ScreenshotBandRows = 32;
-
     /// <summary>Logs the --stats numbers; call once the game loop has ended.</summary>
     public void ReportStats()
     {
+        if (!probe.enabled) return;
         using var self = Process.GetCurrentProcess();
-        if (allocations != null) allocations.isRecording = false;
-        stats?.Report(log, self.PeakWorkingSet64);
-        if (stats != null)
-        {
-            startup.Report(log);
-            log.Debug($"stats: textures at exit: {texturePages} shared pages of {TextureCache.PageSize} pixels (the last one filled to row {lastPageRows}), {ownTextures} of their own");
-        }
-        allocations?.Report(log);
+        probe.Report(log, self.PeakWorkingSet64);
+        startup.Report(log);
+        log.Debug($"stats: textures at exit: {texturePages} shared pages of {TextureCache.PageSize} pixels (the last one filled to row {lastPageRows}), {ownTextures} of their own");
     }
 
     int texturePages, lastPageRows, ownTextures;
@@ -424,7 +373,7 @@ public sealed class VelloraGame : Game
         renderer?.Dispose();
         text?.Dispose();
         textures?.Dispose();
-        allocations?.Dispose();
+        probe.Dispose();
         base.UnloadContent();
     }
 }

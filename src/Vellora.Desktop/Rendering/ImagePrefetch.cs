@@ -11,8 +11,8 @@ namespace Vellora.Desktop.Rendering;
 /// </summary>
 public sealed class ImagePrefetch
 {
-    // Asked for by the thread running the first frame, taken by the game's thread; a lock, since a whole
-    // concurrent collections library for one small table is memory of its own.
+    // Asked for and taken by the game's thread, filled by the decoders; a lock, since a whole concurrent
+    // collections library for one small table is memory of its own.
     readonly Dictionary<string, Task<DecodedImage?>> pending = new(StringComparer.Ordinal);
     // Sized up front, so the first frame that shows a picture makes no garbage for it.
     readonly HashSet<string> handedOver;

@@ -177,9 +177,9 @@ public sealed class Node
             if (components.Count == 1) RefreshEnabled(components[0]);
             else if (components.Count > 1)
             {
-                var list = Borrow(components, out int count);
+                var list = Borrow(components, runtime.componentWalks, out int count);
                 try { for (int i = 0; i < count; i++) RefreshEnabled(list[i]); }
-                finally { GiveBack(list, count); }
+                finally { runtime.componentWalks.Return(list, count); }
             }
         }
         if (children.Count == 1)
@@ -189,7 +189,7 @@ public sealed class Node
         }
         else if (children.Count > 1)
         {
-            var list = Borrow(children, out int count);
+            var list = Borrow(children, runtime.nodeWalks, out int count);
             try
             {
                 for (int i = 0; i < count; i++)
@@ -198,22 +198,19 @@ public sealed class Node
                     child.RefreshActive(child.activeInHierarchyCached);
                 }
             }
-            finally { GiveBack(list, count); }
+            finally { runtime.nodeWalks.Return(list, count); }
         }
     }
 
     // The hooks run from a walk over components or children may add or remove some: the walk goes over
-    // the list as it stood, as over a copy, but the copy is borrowed. Pooled objects are switched on and
-    // off many times a second, and a fresh array each time would be garbage each time.
-    static T[] Borrow<T>(List<T> from, out int count)
+    // the list as it stood, in an array the runtime lends (see WalkArrays).
+    static T[] Borrow<T>(List<T> from, WalkArrays<T> arrays, out int count)
     {
         count = from.Count;
-        var copy = WalkCopies<T>.Rent(count);
+        var copy = arrays.Rent(count);
         from.CopyTo(copy);
         return copy;
     }
-
-    static void GiveBack<T>(T[] copy, int count) => WalkCopies<T>.Return(copy, count);
 
     /// <summary>Brings a component's awake/enable/disable calls in line with its node and flag.</summary>
     internal void RefreshEnabled(Component c)
@@ -318,15 +315,15 @@ public sealed class Node
         if (destroyed) return;
         if (children.Count > 0)
         {
-            var kids = Borrow(children, out int count);
+            var kids = Borrow(children, runtime.nodeWalks, out int count);
             try { for (int i = 0; i < count; i++) kids[i].Destroy(); }
-            finally { GiveBack(kids, count); }
+            finally { runtime.nodeWalks.Return(kids, count); }
         }
         if (components.Count > 0)
         {
-            var own = Borrow(components, out int count);
+            var own = Borrow(components, runtime.componentWalks, out int count);
             try { for (int i = 0; i < count; i++) RemoveComponent(own[i]); }
-            finally { GiveBack(own, count); }
+            finally { runtime.componentWalks.Return(own, count); }
         }
         destroyed = true;
         if (parent != null) ByReference.Remove(parent.children, this);

@@ -58,6 +58,8 @@ public sealed class Runtime
     public bool FailOnMisuse { get; }
 
     internal bool inFrame;
+    internal readonly WalkArrays<Node> nodeWalks = new();
+    internal readonly WalkArrays<Component> componentWalks = new();
     double fixedAccumulator;
     int lastNodeId;
 

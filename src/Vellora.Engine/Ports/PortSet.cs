@@ -33,7 +33,7 @@ public sealed class PortSet
         MainThread = mainThread ?? new MainThreadQueue();
         Settings = new GameSettings();
         Http = new OfflineHttpClient();
-        Images = new PngImageDecoder();
+        Images = new StbImageDecoder();
         Urls = new RecordingUrlOpener();
         Reachability = new FixedReachability(NetworkReachability.NotReachable);
         Analytics = new RecordingAnalytics();

@@ -36,6 +36,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => definitions.ContainsKey(name);
 
+    /// <summary>The registered scenes' names, in ordinal order.</summary>
+    public List<string> RegisteredNames() => definitions.Keys.Order(StringComparer.Ordinal).ToList();
+
     /// <summary>Loads a scene at once, or at the end of the current frame when called during one.</summary>
     public void Load(string name)
     {

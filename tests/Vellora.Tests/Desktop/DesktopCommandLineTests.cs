@@ -85,21 +85,29 @@ public class DesktopCommandLineTests
     [InlineData("--level 12", "MODE:ID")]
     [InlineData("--level challenge:", "MODE:ID")]
     [InlineData("--level :4", "MODE:ID")]
-    [InlineData("--seed x", "'x'")]
-    [InlineData("--frames 0", "positive")]
-    [InlineData("--frames -5", "positive")]
-    [InlineData("--autoplay smart", "smart")]
+    [InlineData("--seed x", "--seed takes a whole number from -2147483648 to 2147483647, not 'x'.")]
+    [InlineData("--seed 99999999999", "not '99999999999'")]
+    [InlineData("--frames 0", "--frames takes a whole number from 1 to 2147483647, not '0'.")]
+    [InlineData("--frames -5", "not '-5'")]
+    [InlineData("--frames abc", "not 'abc'")]
+    [InlineData("--frames 1.5", "not '1.5'")]
+    [InlineData("--frames 99999999999", "not '99999999999'")]
+    [InlineData("--autoplay smart", "--autoplay takes first, greedy or random, not 'smart'.")]
     [InlineData("--font /no/such/font.ttf", "no file")]
     [InlineData("--screenshot /no/such/folder/shot.png", "no folder")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--data-dir", "--data-dir")]
-    public void A_mistake_stops_the_run_with_exit_code_2_and_says_why(string args, string expected)
+    public void A_mistake_stops_the_run_with_exit_code_2_and_one_plain_sentence(string args, string expected)
     {
         var (outcome, _, error) = Parse(args.Split(' '));
         Assert.Null(outcome.options);
         Assert.Equal(DesktopCommandLine.BadArguments, outcome.exitCode);
-        Assert.Contains(expected, error);
-        Assert.Contains("--help", error);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // The mistake, then where the options are listed; never a type of the code that read it.
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain("System.", error);
+        Assert.Contains("--help", lines[1]);
     }
 
     [Fact]

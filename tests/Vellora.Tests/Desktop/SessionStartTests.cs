@@ -50,4 +50,20 @@ public class SessionStartTests
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
     }
+
+    [Fact]
+    public void A_scene_the_game_does_not_have_ends_the_run_before_the_log_is_touched_and_names_the_scenes()
+    {
+        var dir = Directory.CreateTempSubdirectory("vellora-scene-").FullName;
+        var lastLog = Path.Combine(dir, DesktopLog.FileName);
+        File.WriteAllText(lastLog, "the last run");
+        var error = new StringWriter();
+
+        var session = GameSession.Create(new DesktopOptions { dataDir = dir, scene = "NoSuchScene" }, error);
+
+        Assert.Null(session);
+        Assert.Equal("--scene: there is no scene named 'NoSuchScene'; the scenes are GameScene, StartupScene.", error.ToString().Trim());
+        Assert.Equal("the last run", File.ReadAllText(lastLog));
+        Assert.Equal(new[] { lastLog }, Directory.GetFiles(dir));
+    }
 }

@@ -56,7 +56,7 @@ public class TextureAtlasTests
         var red = new Texture("gem_RED", Gem("RED"), 128, 128);
         var background = Path.Combine(root, "Backgrounds", "background_480x800_1.png");
         // A backdrop whose pixels are made when first read: looking at it from a decoder's thread would cut it there.
-        var deferred = new SpriteCutOut(new PngImageDecoder(), cutWhenRead: true)
+        var deferred = new SpriteCutOut(new StbImageDecoder(), cutWhenRead: true)
             .MakeDestructible(new Sprite("backdrop", new Texture("backdrop", background, 480, 800)))!.texture;
         var list = new DrawList();
         foreach (var texture in new[] { red, new Texture("gem_RED again", Gem("RED"), 128, 128), new Texture("gem_BLUE", Gem("BLUE"), 128, 128),

@@ -3,6 +3,7 @@ using Vellora.Engine;
 using Vellora.Engine.Input;
 using Vellora.Headless;
 using Vellora.Level;
+using Vellora.Tests.Board.Gravity;
 using Xunit;
 
 namespace Vellora.Tests.Headless;
@@ -92,6 +93,24 @@ public class HeadlessGameTests
             for (int x = 0; x < 8; x++)
                 if (drawn[row][x] != '.') Assert.Equal(drawn[row][x], lines[row][x]);
         Assert.DoesNotContain('.', game.BoardText());
+    }
+
+    [Fact]
+    public void A_map_with_cells_that_start_empty_starts_when_the_board_takes_input_and_play_fills_them()
+    {
+        // The bottom-left corner and two cells above the middle start empty: no piece is placed in them.
+        var map = MapPicture.Map(gems: new[] { "...-....", "..--....", "-......." });
+        var game = new HeadlessGame().StartMap(map, 5);
+        Assert.True(game.IsInputEnabled());
+        var rows = game.BoardText().Split('\n');
+        Assert.Equal(('.', '.', '.'), (rows[9][0], rows[8][2], rows[7][3]));
+
+        var move = new BotPlayer(game, BotStrategy.First).ChooseMove();
+        Assert.NotNull(move);
+        game.Swap(move.Value.x1, move.Value.y1, move.Value.x2, move.Value.y2);
+        Assert.True(game.RunUntilIdle(10f));
+        Assert.DoesNotContain('.', game.BoardText());
+        Assert.Null(BoardInvariants.Check(game));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Vellora.Desktop.Ports;
 using Vellora.Engine.Ports;
 using Xunit;
 
@@ -76,20 +75,14 @@ public class ImageDecoderTests
 
     [Theory]
     [MemberData(nameof(PngCases))]
-    public void Both_decoders_read_every_kind_of_png_to_the_same_rgba(PngCase c)
+    public void Every_kind_of_png_is_read_to_rgba(PngCase c)
     {
-        var file = c.File();
-        var expected = c.Expected();
+        var t = new StbImageDecoder().Decode(c.File(), "pic");
 
-        var ours = new PngImageDecoder().Decode(file, "pic");
-        var desktop = new StbImageDecoder().Decode(file, "pic");
-
-        Assert.NotNull(ours);
-        Assert.Equal(("pic", c.width, c.height), (ours.name, ours.width, ours.height));
-        Assert.Null(ours.path);
-        Assert.Equal(expected, ours.pixels);
-        Assert.NotNull(desktop);
-        Assert.Equal(expected, desktop.pixels);
+        Assert.NotNull(t);
+        Assert.Equal(("pic", c.width, c.height), (t.name, t.width, t.height));
+        Assert.Null(t.path);
+        Assert.Equal(c.Expected(), t.pixels);
     }
 
     public static TheoryData<string, byte[], bool> Broken()
@@ -103,8 +96,8 @@ public class ImageDecoderTests
         unknownCritical[tEXt] = (byte)'T'; // an upper-case first letter makes a chunk critical
         FixCrc(unknownCritical, tEXt - 4);
         var outOfPalette = PngWriter.Write(2, 1, 3, 8, (x, y) => new[] { 5 }, palette: new byte[] { 1, 2, 3 });
-        // The last column: whether the desktop's library refuses it too (it is lenient about
-        // checksums, the end chunk and palette indices, which is no danger to a managed decoder).
+        // The last column: whether the library refuses it (it is lenient about checksums, the end chunk
+        // and palette indices, which is no danger to a managed decoder: it only has to give no crash).
         return new TheoryData<string, byte[], bool>
         {
             { "empty", Array.Empty<byte>(), true },
@@ -121,19 +114,16 @@ public class ImageDecoderTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void Broken_or_oversized_files_give_null_and_never_throw(string what, byte[] data, bool desktopRefuses)
+    public void Broken_or_oversized_files_never_throw_and_the_unreadable_give_null(string what, byte[] data, bool refused)
     {
-        Assert.True(new PngImageDecoder().Decode(data, what) == null, what);
-        var desktop = new StbImageDecoder().Decode(data, what);
-        if (desktopRefuses) Assert.True(desktop == null, what);
+        var t = new StbImageDecoder().Decode(data, what);
+        if (refused) Assert.True(t == null, what);
     }
 
     [Fact]
-    public void Jpeg_is_read_by_the_desktop_decoder_only()
+    public void Jpeg_is_read()
     {
         var jpeg = Convert.FromBase64String(TwoColourJpeg);
-        Assert.Null(new PngImageDecoder().Decode(jpeg, "ad"));
-
         var t = new StbImageDecoder().Decode(jpeg, "ad");
         Assert.NotNull(t);
         Assert.Equal((16, 8), (t.width, t.height));
@@ -142,7 +132,7 @@ public class ImageDecoderTests
     }
 
     [Fact]
-    public void The_desktop_decoder_takes_only_png_and_jpeg()
+    public void The_decoder_takes_only_png_and_jpeg()
     {
         // A 1 x 1 BMP: the library reads it, but nothing we fetch is one.
         var bmp = new byte[58];

@@ -114,7 +114,7 @@ public static class PngWriter
         s.Write(data);
         var crcInput = head[4..].Concat(data).ToArray();
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Vellora.Engine.Ports.Crc32.Compute(crcInput));
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Compute(crcInput));
         s.Write(crc);
     }
 }

@@ -11,7 +11,7 @@ public class SpriteCutOutTests
     // A 20 x 10 pixel backdrop at 10 pixels per unit, pivot in the middle: 2 x 1 world units,
     // x from -1 to 1 and y from -0.5 (bottom) to 0.5 (top) when drawn untransformed.
     const int W = 20, H = 10;
-    readonly SpriteCutOut cutOut = new(new PngImageDecoder());
+    readonly SpriteCutOut cutOut = new(new StbImageDecoder());
 
     static Texture Backdrop() => new("backdrop", null, W, H, Enumerable.Range(0, W * H).SelectMany(_ => new byte[] { 10, 20, 30, 255 }).ToArray());
     static Sprite SpriteOf(Texture t, PixelRect? rect = null) => new("backdrop", t, rect, pixelsPerUnit: 10f);
@@ -208,7 +208,7 @@ public class SpriteCutOutTests
         var atOnce = cutOut.MakeDestructible(SpriteOf(FromFile("background.png")));
         foreach (var stamp in stamps) cutOut.Stamp(atOnce, world, stamp);
 
-        var deferred = new SpriteCutOut(new PngImageDecoder(), cutWhenRead: true);
+        var deferred = new SpriteCutOut(new StbImageDecoder(), cutWhenRead: true);
         var first = deferred.MakeDestructible(SpriteOf(FromFile("background.png")));
         var second = deferred.MakeDestructible(SpriteOf(FromFile("background.png")));
         int version = first.texture.version;
@@ -244,7 +244,7 @@ public class SpriteCutOutTests
         var picture = Enumerable.Range(0, Side * Side).SelectMany(i => new byte[] { (byte)i, 20, 30, 255 }).ToArray();
         File.WriteAllBytes(folder.File("backdrop.png"), PngWriter.Rgba(Side, Side, picture));
         Sprite Big() => new("backdrop", new Texture("Backgrounds/backdrop", folder.File("backdrop.png"), Side, Side), pixelsPerUnit: 100f);
-        var cuts = new SpriteCutOut(new PngImageDecoder(), cutWhenRead);
+        var cuts = new SpriteCutOut(new StbImageDecoder(), cutWhenRead);
 
         var first = cuts.MakeDestructible(Big());
         var second = cuts.MakeDestructible(Big());

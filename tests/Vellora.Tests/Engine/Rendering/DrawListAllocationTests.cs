@@ -53,8 +53,7 @@ public class DrawListAllocationTests
         int items = list.Count;
 
         // The least of three rounds: code still waiting for its optimised compile may allocate what the
-        // optimised code keeps on the stack, and when that compile lands depends on the machine's load
-        // (one full run measured 8 KB here once, about 80 bytes a build; alone it measures 0).
+        // optimised code keeps on the stack, and when that compile lands depends on the machine's load.
         long allocated = long.MaxValue;
         for (int round = 0; round < 3; round++)
         {

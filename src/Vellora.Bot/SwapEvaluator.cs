@@ -1,7 +1,7 @@
 using Vellora.Board;
 using Vellora.Level;
 
-namespace Vellora.Headless;
+namespace Vellora.Bot;
 
 /// <summary>
 /// The swaps a player could make on the board as it stands, asked of the game's own move checker, and

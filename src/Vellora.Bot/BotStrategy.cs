@@ -1,4 +1,4 @@
-namespace Vellora.Headless;
+namespace Vellora.Bot;
 
 /// <summary>How the bot picks its next swap among those that do something.</summary>
 public enum BotStrategy

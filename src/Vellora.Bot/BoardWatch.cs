@@ -1,7 +1,7 @@
 using Vellora.Board;
 using Vellora.Engine;
 
-namespace Vellora.Headless;
+namespace Vellora.Bot;
 
 /// <summary>
 /// What a player watches for before touching the board: that it has settled and that the game reads

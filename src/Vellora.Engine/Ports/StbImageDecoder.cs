@@ -1,8 +1,7 @@
 using StbImageSharp;
-using Vellora.Engine.Ports;
 using Vellora.Engine.Rendering;
 
-namespace Vellora.Desktop.Ports;
+namespace Vellora.Engine.Ports;
 
 /// <summary>
 /// PNG and JPEG pictures through StbImageSharp (pure managed code). Other formats the library knows

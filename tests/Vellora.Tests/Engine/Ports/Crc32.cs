@@ -1,7 +1,7 @@
-namespace Vellora.Engine.Ports;
+namespace Vellora.Tests.Engine.Ports;
 
 /// <summary>The CRC-32 of zlib and PNG (reflected polynomial 0xEDB88320).</summary>
-public static class Crc32
+static class Crc32
 {
     static readonly uint[] Table = BuildTable();
 

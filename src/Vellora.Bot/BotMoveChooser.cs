@@ -1,7 +1,7 @@
 using Vellora.Board;
 using Vellora.Engine.Random;
 
-namespace Vellora.Headless;
+namespace Vellora.Bot;
 
 /// <summary>
 /// The bot's choice of the next swap on the board as it stands, by its strategy. It reads the board and
