@@ -22,9 +22,10 @@ public static class PictureDownload
     public static bool HasPictureName(string url)
         => !string.IsNullOrEmpty(url) && url.Length >= 4 && url.LastIndexOf('.') == url.Length - 4;
 
-    public static IEnumerator Fetch(Runtime runtime, string url, string name, Action<Texture> loaded, Action<string> failed)
+    /// <param name="anyName">Fetches whatever the address ends in (the more-apps cards take any).</param>
+    public static IEnumerator Fetch(Runtime runtime, string url, string name, Action<Texture> loaded, Action<string> failed, bool anyName = false)
     {
-        if (!HasPictureName(url))
+        if (!anyName && !HasPictureName(url))
         {
             failed("not a picture address: " + url);
             yield break;
