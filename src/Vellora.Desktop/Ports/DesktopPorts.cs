@@ -11,7 +11,10 @@ public static class DesktopPorts
     /// is fetched), the system's browser and network state, analytics sent to the service (log lines
     /// offline), and two ad networks of house ads filled by the service, which fail every load offline.
     /// </summary>
-    public static PortSet Create(GameSettings settings, ILog log)
+    /// <param name="urls">The opener (tests record addresses instead).</param>
+    /// <param name="reachability">The network state (tests fix it).</param>
+    /// <param name="timeout">How long one request may take.</param>
+    public static PortSet Create(GameSettings settings, ILog log, IUrlOpener? urls = null, IReachability? reachability = null, TimeSpan? timeout = null)
     {
         var baseUrl = settings.promotionBaseUrl;
         if (baseUrl == null)
@@ -19,8 +22,8 @@ public static class DesktopPorts
                 + $"{GameSettings.PromoUrlVariable}); playing offline");
         var mainThread = new MainThreadQueue();
         var images = new StbImageDecoder();
-        IHttpClient http = baseUrl != null ? new DesktopHttpClient() : new OfflineHttpClient();
-        var urls = new DesktopUrlOpener(log);
+        IHttpClient http = baseUrl != null ? new DesktopHttpClient(timeout) : new OfflineHttpClient();
+        urls ??= new DesktopUrlOpener(log);
         var source = new HouseAdSource(http, images, baseUrl);
         var screen = new HouseAdScreen();
         return new PortSet(mainThread)
@@ -29,7 +32,7 @@ public static class DesktopPorts
             Http = http,
             Images = images,
             Urls = urls,
-            Reachability = new DesktopReachability(),
+            Reachability = reachability ?? new DesktopReachability(),
             Analytics = baseUrl != null ? new ServiceAnalytics(http, baseUrl, settings.appId ?? "", log) : new DesktopAnalytics(log),
             MediatedAds = new HouseMediatedAdNetwork(mainThread, source, screen, urls),
             DirectAds = new HouseDirectAdNetwork(mainThread, source, screen, urls),

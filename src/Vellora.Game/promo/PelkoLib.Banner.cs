@@ -182,17 +182,18 @@ public sealed partial class PelkoLib
 
     public void DestroyBannerFB()
     {
-        try
-        {
-            if (adView != null)
-            {
-                adView.Dispose();
-                adView = null;
-                isRequestFBBanner = false;
-            }
-            runtime.Log.Debug("pelko DestroyBannerFB");
-        }
-        catch (Exception e) { LogLine("pelko DestroyBannerFB : ", e.Message); }
+        if (DisposeFB(ref adView, "pelko DestroyBannerFB : ")) isRequestFBBanner = false;
+        runtime.Log.Debug("pelko DestroyBannerFB");
+    }
+
+    /// <summary>Disposes a second-network ad and forgets it; true when there was one. A failure is the operation's line.</summary>
+    bool DisposeFB<T>(ref T ad, string failurePrefix) where T : class, IDirectAd
+    {
+        if (ad == null) return false;
+        try { ad.Dispose(); }
+        catch (Exception e) { LogLine(failurePrefix, e.Message); }
+        ad = null;
+        return true;
     }
 
     void RegisterTestDevices()

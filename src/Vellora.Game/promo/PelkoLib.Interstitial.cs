@@ -108,16 +108,7 @@ public sealed partial class PelkoLib
 
     public void DestroyInterstitialFB()
     {
-        try
-        {
-            if (interstitialAdFB != null)
-            {
-                interstitialAdFB.Dispose();
-                interstitialAdFB = null;
-                isLoadedFBInterstitial = false;
-            }
-            runtime.Log.Debug("pelko DestroyInterstitial");
-        }
-        catch (Exception e) { LogLine("pelko DestroyInterstitial ", e.Message); }
+        if (DisposeFB(ref interstitialAdFB, "pelko DestroyInterstitial ")) isLoadedFBInterstitial = false;
+        runtime.Log.Debug("pelko DestroyInterstitial");
     }
 }

@@ -18,7 +18,7 @@ public class HouseAdTests : IDisposable
     [Fact]
     public void Both_networks_fill_from_the_service_draw_at_the_bottom_and_report_their_ad()
     {
-        var ports = service.Ports(houseAds: true);
+        var ports = service.Ports();
         var (game, _) = PromoGames.Start(ports);
 
         var banner = ports.MediatedAds.CreateBanner(AdAnchor.LowerCenter, AdSize.Banner);
@@ -62,7 +62,7 @@ public class HouseAdTests : IDisposable
     public void Without_fill_or_without_a_service_both_networks_fail_to_load()
     {
         service.fault = new Vellora.PromoService.Fault(Vellora.PromoService.FaultMode.Fail, paths: new[] { HouseAdSource.Path });
-        var ports = service.Ports(houseAds: true);
+        var ports = service.Ports();
         var (game, _) = PromoGames.Start(ports);
         var errors = new List<string>();
         ports.MediatedAds.InterstitialFailedToLoad += errors.Add;
@@ -74,7 +74,7 @@ public class HouseAdTests : IDisposable
         Assert.All(errors, e => Assert.StartsWith("HTTP 500", e));
 
         using var empty = new LocalPromoService(LocalPromoService.Answers.Replace("\"fill_rate\": 1", "\"fill_rate\": 0"));
-        var unfilled = empty.Ports(houseAds: true);
+        var unfilled = empty.Ports();
         var (game2, _) = PromoGames.Start(unfilled);
         string error = null;
         unfilled.MediatedAds.CreateBanner(AdAnchor.LowerCenter, AdSize.Banner).FailedToLoad += (_, e) => error = e;

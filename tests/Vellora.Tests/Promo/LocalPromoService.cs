@@ -55,30 +55,12 @@ sealed class LocalPromoService : IDisposable
 
     public Fault fault { set => server.fault = value; }
 
-    /// <summary>
-    /// Ports as the desktop makes them, pointed at this service, with the simulated ad networks (tests
-    /// decide their loads) unless <paramref name="houseAds"/>; the headless opener records what is opened.
-    /// </summary>
-    public PortSet Ports(bool houseAds = false, TimeSpan? timeout = null, string? address = null)
+    /// <summary>The ports the desktop makes, pointed at this service; the headless opener records what is opened.</summary>
+    public PortSet Ports(TimeSpan? timeout = null)
     {
-        var settings = new GameSettings(new Dictionary<string, string> { [GameSettings.PromotionBaseUrlKey] = address ?? baseUrl, [GameSettings.AppIdKey] = "com.vellora.test" });
-        var mainThread = new MainThreadQueue();
-        var http = new DesktopHttpClient(timeout ?? TimeSpan.FromSeconds(1));
-        var images = new StbImageDecoder();
-        var urls = new RecordingUrlOpener();
-        var source = new HouseAdSource(http, images, settings.promotionBaseUrl);
-        var screen = new HouseAdScreen();
-        return new PortSet(mainThread)
-        {
-            Settings = settings,
-            Http = http,
-            Images = images,
-            Urls = urls,
-            Reachability = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork),
-            Analytics = new ServiceAnalytics(http, settings.promotionBaseUrl!, settings.appId!, new Vellora.Engine.MemoryLog()),
-            MediatedAds = houseAds ? new HouseMediatedAdNetwork(mainThread, source, screen, urls) : new SimulatedMediatedAdNetwork(mainThread),
-            DirectAds = houseAds ? new HouseDirectAdNetwork(mainThread, source, screen, urls) : new SimulatedDirectAdNetwork(mainThread),
-        };
+        var settings = new GameSettings(new Dictionary<string, string> { [GameSettings.PromotionBaseUrlKey] = baseUrl, [GameSettings.AppIdKey] = "com.vellora.test" });
+        return DesktopPorts.Create(settings, new Vellora.Engine.MemoryLog(), new RecordingUrlOpener(),
+            new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork), timeout ?? TimeSpan.FromSeconds(1));
     }
 
     public void Dispose()
