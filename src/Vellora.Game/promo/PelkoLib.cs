@@ -41,11 +41,13 @@ public sealed partial class PelkoLib : Component
     public string appId;
 
     /// <summary>
-    /// Makes the client on a node kept across scene loads, as the first scene does. A client already
-    /// there is the one that stays: the new copy is destroyed and the old one returned.
+    /// Makes the client on a node kept across scene loads, as the first scene does; the loading screen
+    /// waits for <see cref="isStartupLoaded"/>. A client already there is the one that stays and is
+    /// returned (a copy that a scene brings along is destroyed as it wakes).
     /// </summary>
     public static PelkoLib Create(Runtime runtime)
     {
+        if (pelkoLib != null && !pelkoLib.IsDestroyed && pelkoLib.runtime == runtime) return pelkoLib;
         var node = new Node(runtime, NodeName);
         node.DontDestroyOnLoad();
         var lib = node.AddComponent<PelkoLib>();

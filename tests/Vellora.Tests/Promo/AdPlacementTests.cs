@@ -54,6 +54,8 @@ public class AdPlacementTests : IDisposable
         return tries;
     }
 
+    IEnumerable<string> ScreensLogged() => ((RecordingAnalytics)game.runtime.Ports.Analytics).Calls.Where(c => c.StartsWith("screen ", StringComparison.Ordinal)).Select(c => c[7..]);
+
     void NewLevel() => lib.countRequestBanner = lib.countRequestInterstitial = 0;
 
     [Fact]
@@ -139,6 +141,26 @@ public class AdPlacementTests : IDisposable
         lib.DestroyInterstitialFB();
         Assert.True(ad.isDisposed);
         Assert.Null(lib.interstitialAdFB);
+    }
+
+    [Fact]
+    public void A_level_shows_its_banner_after_6_s_and_asks_for_its_full_screen_ad_after_12_s()
+    {
+        float started = -1;
+        game.runtime.Scenes.sceneLoaded += _ => started = game.time;
+        game.StartLevel(0, 1, 7);
+        float bannerAt = -1, fullScreenAt = -1;
+        Assert.True(game.RunUntil(() =>
+        {
+            if (bannerAt < 0 && admob.Banners.Count > 0) bannerAt = game.time - started;
+            if (fullScreenAt < 0 && admob.interstitialLoads > 0) fullScreenAt = game.time - started;
+            return fullScreenAt >= 0;
+        }, maxSeconds: 20));
+
+        Assert.InRange(bannerAt, 6f, 6.1f);
+        Assert.InRange(fullScreenAt, 12f, 12.1f);
+        Assert.Single(admob.Banners);
+        Assert.Contains(ScreensLogged(), s => s.StartsWith("Game Play - Level01", StringComparison.Ordinal));
     }
 
     [Fact]

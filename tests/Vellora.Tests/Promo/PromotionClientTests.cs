@@ -117,11 +117,15 @@ public class PromotionClientTests : IDisposable
     public void A_second_client_is_destroyed_and_the_first_survives_scene_loads()
     {
         var (game, lib) = PromoGames.Start(new PortSet());
-        var again = PelkoLib.Create(game.runtime);
+        var copy = new Vellora.Engine.Node(game.runtime, "SceneCopy").AddComponent<PelkoLib>();
 
-        Assert.Same(lib, again);
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(lib, PelkoLib.Create(game.runtime));
         Assert.Same(lib, PelkoLib.pelkoLib);
+        game.runtime.Scenes.Register("Next", _ => { });
+        game.LoadScene("Next");
         game.Step();
+        Assert.False(lib.IsDestroyed);
         Assert.Single(game.runtime.Scenes.persistent.Roots, n => n.name == PelkoLib.NodeName);
     }
 
