@@ -33,6 +33,10 @@ public sealed class HouseAdSource
         this.baseUrl = baseUrl;
     }
 
+    /// <summary>Fetches an ad and hands the result to <paramref name="ended"/> on the game's thread.</summary>
+    public void Fetch(string network, string format, MainThreadQueue mainThread, Action<HouseAd> ended)
+        => Fetch(network, format).ContinueWith(t => mainThread.Post(() => ended(t.IsCompletedSuccessfully ? t.Result : HouseAd.Failed("ad request failed"))), TaskScheduler.Default);
+
     /// <summary>Never faults: every failure is the result's error text.</summary>
     public async Task<HouseAd> Fetch(string network, string format)
     {

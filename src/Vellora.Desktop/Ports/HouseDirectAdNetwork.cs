@@ -40,7 +40,7 @@ public sealed class HouseDirectAdNetwork : IDirectAdNetwork
     public float PixelsToUnits(float pixels) => pixels / Density;
 
     internal void Load(HouseDirectAd ad, string format)
-        => source.Fetch(Name, format).ContinueWith(t => mainThread.Post(() => ad.Ended(t.IsCompletedSuccessfully ? t.Result : HouseAd.Failed("ad request failed"))), TaskScheduler.Default);
+        => source.Fetch(Name, format, mainThread, ad.Ended);
 }
 
 /// <summary>What the banner view and the full-screen ad share: the load, the callbacks, the owner and the disposal.</summary>

@@ -40,14 +40,14 @@ public sealed class HouseMediatedAdNetwork : IMediatedAdNetwork
     public IMediatedBanner CreateBanner(AdAnchor anchor, AdSize size)
     {
         var banner = new HouseMediatedBanner(screen, urls);
-        Answer(source.Fetch(Name, "banner"), banner.Ended);
+        source.Fetch(Name, "banner", mainThread, banner.Ended);
         return banner;
     }
 
     public void LoadInterstitial()
     {
         interstitial = null;
-        Answer(source.Fetch(Name, "fullscreen"), ad =>
+        source.Fetch(Name, "fullscreen", mainThread, ad =>
         {
             if (!ad.ok)
             {
@@ -67,9 +67,6 @@ public sealed class HouseMediatedAdNetwork : IMediatedAdNetwork
         onScreen = screen.FullScreen(picture, () => urls.Open(ad.clickUrl), () => InterstitialClosed?.Invoke());
         if (onScreen != null) mainThread.Post(() => InterstitialOpened?.Invoke());
     }
-
-    void Answer(Task<HouseAd> fetch, Action<HouseAd> ended)
-        => fetch.ContinueWith(t => mainThread.Post(() => ended(t.IsCompletedSuccessfully ? t.Result : HouseAd.Failed("ad request failed"))), TaskScheduler.Default);
 }
 
 /// <summary>A banner of the first network: drawn once loaded, while it is meant to be on screen.</summary>
