@@ -113,6 +113,21 @@ public class PromotionClientTests : IDisposable
         Assert.Contains("pelko GetFullScreen : offline: no promotion service address", game.log.Lines);
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5180/", null, "http://127.0.0.1:5180")]
+    [InlineData("http://127.0.0.1:5180", "http://127.0.0.1:6000", "http://127.0.0.1:6000")]
+    [InlineData("file:///tmp/answers", null, null)]
+    public void The_service_address_can_come_from_the_short_environment_variable(string shortName, string longName, string address)
+    {
+        var settings = GameSettings.Load(null, environment: k => k switch
+        {
+            GameSettings.PromoUrlVariable => shortName,
+            "VELLORA_PROMOTION_BASE_URL" => longName,
+            _ => null,
+        });
+        Assert.Equal(address, settings.promotionBaseUrl);
+    }
+
     [Fact]
     public void A_second_client_is_destroyed_and_the_first_survives_scene_loads()
     {
