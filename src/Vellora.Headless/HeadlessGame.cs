@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellora.Engine;
 using Vellora.Engine.Audio;
 using Vellora.Engine.Input;
+using Vellora.Engine.Ports;
 using Vellora.Engine.Random;
 using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
@@ -28,7 +29,7 @@ public sealed partial class HeadlessGame
     /// <summary>The runtime's looks-only source, seeded afresh with <see cref="random"/> from the same seed.</summary>
     public ReseedableRandom visualRandom { get; }
 
-    public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null)
+    public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null, PortSet? ports = null)
     {
         mixer = new SilentMixer();
         log = new MemoryLog(logLine);
@@ -43,6 +44,7 @@ public sealed partial class HeadlessGame
             Prefs = prefs ?? new MemoryPreferenceStore(),
             Switches = new MemoryBoolStore(),
             Resources = SharedContent.Value,
+            Ports = ports,
         });
     }
 

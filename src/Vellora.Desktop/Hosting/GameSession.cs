@@ -10,6 +10,7 @@ using Vellora.Engine.Rendering;
 using Vellora.Engine.Resources;
 using Vellora.Engine.Storage;
 using Vellora.Level;
+using Vellora.Promo;
 using Vellora.Shell;
 
 namespace Vellora.Desktop.Hosting;
@@ -75,6 +76,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the first scene: the chosen level through the level manager, or the scene by name.</summary>
     public void Start()
     {
+        // The promotion client lives for the whole run, whichever scene it starts in.
+        PelkoLib.Create(runtime);
         if (level is LevelChoice l) LevelLauncher.Start(runtime, l.mode, l.levelId);
         else runtime.Scenes.Load(startScene);
     }
@@ -155,6 +158,7 @@ public sealed class GameSession : IDisposable
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
             FailOnMisuse = false,
         });
+        DesktopPorts.Bind(runtime.Ports, runtime);
         RegisterScenes(runtime);
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");

@@ -4,7 +4,7 @@ namespace Vellora.Engine.Ports;
 /// Settings kept out of the code: the promotion service's address, the identifier the service knows
 /// the game by, the ad placements. They come from "settings.txt" in the data folder (key=value lines,
 /// '#' starts a comment line) and each can be overridden by an environment variable named VELLORA_
-/// and the key in capitals ("promotion_base_url" by VELLORA_PROMOTION_BASE_URL). A key set nowhere,
+/// and the key in capitals ("promotion_base_url" by VELLORA_PROMOTION_BASE_URL, or VELLORA_PROMO_URL). A key set nowhere,
 /// or set to nothing, reads null; with no promotion address the game plays offline.
 /// </summary>
 public sealed class GameSettings
@@ -19,6 +19,8 @@ public sealed class GameSettings
     public const string FbBannerIdKey = "fb_banner_id";
     public const string FbInterstitialIdKey = "fb_interstitial_id";
     public const string AdTestDevicesKey = "ad_test_devices";
+    /// <summary>The short name of the promotion address in the environment (the long one, as for every key, also works).</summary>
+    public const string PromoUrlVariable = "VELLORA_PROMO_URL";
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
@@ -60,6 +62,7 @@ public sealed class GameSettings
             }
         }
         environment ??= Environment.GetEnvironmentVariable;
+        if (environment(PromoUrlVariable) is { } shortUrl) settings.Put(PromotionBaseUrlKey, shortUrl);
         foreach (var key in settings.values.Keys.Concat(KnownKeys).Distinct().ToList())
         {
             var value = environment(EnvironmentPrefix + key.ToUpperInvariant());

@@ -7,8 +7,7 @@ using Vellora.Level;
 // here and writes the real type in its own folder (the compiler then finds every caller).
 //
 // Two kinds of shape:
-//  - Components reached through a singleton or a configured field (popups, HUD, combo praise, tutorial,
-//    promotion client and ads). Nothing creates them, so the singleton or
+//  - Components reached through a singleton or a configured field (popups, HUD, combo praise, tutorial). Nothing creates them, so the singleton or
 //    field stays empty and every caller skips them; their members throw should one be called anyway.
 //  - Effects called directly (the combinations of two specials). They
 //    run in play, so each only writes "not built yet: " and what was asked for to the debug log and
@@ -19,7 +18,6 @@ using Vellora.Level;
 //                    CombineLightningXLightning, Mud (its once-per-turn mark)
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
-//   Vellora.Promo:   PelkoLib with its settings records
 
 namespace Vellora.Board
 {
@@ -170,46 +168,5 @@ namespace Vellora.Shell
         public int CountScoreCombo { set => throw NotBuiltYet.Shape("ExclamationController"); }
 
         public void StartComboProgress(int startScore) => throw NotBuiltYet.Shape("ExclamationController");
-    }
-}
-
-namespace Vellora.Promo
-{
-    public sealed class PelkoLib : Component
-    {
-        public static PelkoLib pelkoLib;
-
-        public DataInfo dataInfo;
-        public RewardInfo rewardInfo = new();
-        public int countRequestBanner;
-        public int countRequestInterstitial;
-
-        public void LogScreen(string title) => throw NotBuiltYet.Shape("PelkoLib");
-        public void ShowBanner() => throw NotBuiltYet.Shape("PelkoLib");
-        public void HideBanner() => throw NotBuiltYet.Shape("PelkoLib");
-        public void DestroyBannerFB() => throw NotBuiltYet.Shape("PelkoLib");
-        public void RequestInterstitial() => throw NotBuiltYet.Shape("PelkoLib");
-        public void DestroyInterstitialFB() => throw NotBuiltYet.Shape("PelkoLib");
-    }
-
-    public sealed class DataInfo
-    {
-        public NumberLevelPassedToRate number_level_passed_to_rate = new();
-    }
-
-    public sealed class NumberLevelPassedToRate
-    {
-        public string rate_condition = "10";
-    }
-
-    public sealed class RewardInfo
-    {
-        public RateReward rate_reward = new();
-    }
-
-    public sealed class RateReward
-    {
-        public string url = "";
-        public int coin;
     }
 }

@@ -61,16 +61,20 @@ public class PortSetTests
         Assert.IsType<StbImageDecoder>(online.Images);
         Assert.Single(log.Lines);
 
+        Assert.IsType<ServiceAnalytics>(online.Analytics);
+
+        // Offline, both house-ad networks fail every load, on the game's thread.
         var errors = new List<string>();
-        var view = online.DirectAds.CreateBannerView("1_2", 50);
+        var view = offline.DirectAds.CreateBannerView("1_2", 50);
         view.onFailed = errors.Add;
         view.Load();
-        online.MediatedAds.InterstitialFailedToLoad += errors.Add;
-        online.MediatedAds.LoadInterstitial();
-        online.MainThread.RunPending();
-        Assert.Equal(new[] { DesktopPorts.NoAdSdk, DesktopPorts.NoAdSdk }, errors);
+        offline.MediatedAds.InterstitialFailedToLoad += errors.Add;
+        offline.MediatedAds.LoadInterstitial();
+        Assert.True(SpinWait.SpinUntil(() => offline.MainThread.pendingCount == 2, 5000));
+        offline.MainThread.RunPending();
+        Assert.Equal(new[] { HouseAdSource.NoService, HouseAdSource.NoService }, errors);
 
-        online.Analytics.LogEvent("Rating", "Click", "Home Rating", 1);
+        offline.Analytics.LogEvent("Rating", "Click", "Home Rating", 1);
         Assert.Equal("analytics: event category 'Rating', action 'Click', label 'Home Rating', value 1", log.Lines[^1]);
     }
 }

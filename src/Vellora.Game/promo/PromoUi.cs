@@ -1,0 +1,56 @@
+using System.Numerics;
+using Vellora.Engine;
+using Vellora.Engine.UI;
+using Color = Vellora.Engine.Color;
+
+namespace Vellora.Promo;
+
+/// <summary>The few canvas pieces the promotion views are built of, made in code (they need no art).</summary>
+public static class PromoUi
+{
+    public static readonly Color Panel = Color.FromBytes(24, 16, 52, 235);
+    public static readonly Color Shade = Color.FromBytes(0, 0, 0, 170);
+    public static readonly Color Accent = Color.FromBytes(255, 196, 80);
+    public static readonly Color Plain = Color.FromBytes(235, 230, 255);
+
+    public static Node Canvas(Runtime runtime, string name, int sortingOrder)
+    {
+        var node = new Node(runtime, name);
+        var canvas = node.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.overrideSorting = true;
+        return node;
+    }
+
+    public static UIImage Image(Node parent, string name, Vector2 at, Vector2 size, Color color, bool takesTouches = false)
+    {
+        var node = new Node(parent, name) { localPosition = new Vector3(at, 0) };
+        node.AddComponent<UIRect>().size = size;
+        var image = node.AddComponent<UIImage>();
+        image.color = color;
+        image.raycastTarget = takesTouches;
+        return image;
+    }
+
+    public static UIText Text(Node parent, string name, Vector2 at, string text, float fontSize, Color color, Vector2? size = null)
+    {
+        var node = new Node(parent, name) { localPosition = new Vector3(at, 0) };
+        node.AddComponent<UIRect>().size = size ?? new Vector2(400, fontSize * 1.5f);
+        var t = node.AddComponent<UIText>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        return t;
+    }
+
+    /// <summary>A button: a touchable image with a caption, which calls <paramref name="click"/>.</summary>
+    public static UIButton Button(Node parent, string name, Vector2 at, Vector2 size, string caption, Action click, Color? color = null)
+    {
+        var image = Image(parent, name, at, size, color ?? Accent, takesTouches: true);
+        var button = image.node.AddComponent<UIButton>();
+        button.targetGraphic = image;
+        button.onClick += click;
+        if (caption != null) Text(image.node, "Caption", Vector2.Zero, caption, size.Y * 0.5f, Color.FromBytes(40, 20, 10), size);
+        return button;
+    }
+}

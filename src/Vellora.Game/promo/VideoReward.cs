@@ -1,0 +1,6 @@
+namespace Vellora.Promo;
+
+public sealed class VideoReward
+{
+    public int coin;
+}
