@@ -6,6 +6,7 @@ using Vellora.Engine;
 using Vellora.Engine.Rendering;
 using Vellora.Engine.Tweening;
 using Vellora.Level;
+using Vellora.Tiles;
 
 namespace Vellora.Shell;
 
@@ -37,6 +38,9 @@ public static class EffectTemplates
     public const float GLOW_DUST_LIFE = 0.5f;
     public const float BONUS_MOVE_LIFE = 0.6f;
 
+    /// <summary>Target points a strike's root is built with; a strike on more makes the rest as it goes.</summary>
+    public const int STRIKE_TARGETS = 24;
+
     /// <summary>How far behind its piece a swap glow sits, so the piece is drawn over it.</summary>
     public const float GLOW_BEHIND_Z = 0.05f;
 
@@ -51,6 +55,10 @@ public static class EffectTemplates
             case "NoSwitchGlow": SwapGlow(n, "noswitch_glow"); return true;
             case "GlowDust": GlowDust(n); return true;
             case "BonusMoveEffect": BonusMove(n); return true;
+            case BombGem.RING_EFFECT:
+            case BombGem.RING_EFFECT_BIG: n.AddComponent<ObjectAutoDestroy>(); return true;
+            case LighningManager.ROOT_EFFECT: n.AddComponent<LightningRoot>().StockTargetPoints(STRIKE_TARGETS); return true;
+            case LightningRoot.LINE_EFFECT: LighningEffect.Prepare(n); return true;
         }
         if (GemExplosionColour(effectName) is { } colour)
         {
