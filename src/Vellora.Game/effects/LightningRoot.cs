@@ -77,7 +77,7 @@ public sealed class LightningRoot : Component
         }
 
         float wait = targets.Count * timeBetweenLightning + lightningMoveTime + EXTRA_WAIT;
-        StartSequence(mapController, magicTile, rootPostion, combineType, onStruck);
+        runtime.Routines.Run(Strike(mapController, magicTile, rootPostion, combineType, onStruck), this);
         return wait;
     }
 
@@ -88,9 +88,6 @@ public sealed class LightningRoot : Component
         t.isOnLighningProcess = false;
         t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
     }
-
-    void StartSequence(MapController mapController, Tile magicTile, Vector3 rootPostion, CombineType combineType, Action onStruck) =>
-        runtime.Routines.Run(Strike(mapController, magicTile, rootPostion, combineType, onStruck), this);
 
     // A bolt to each target still at rest, a frame apart and then timeBetweenLightning apart; a second
     // after the last bolt, the strike.
@@ -127,6 +124,18 @@ public sealed class LightningRoot : Component
             core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
             runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () => ReturnToPool(core));
         }
+        TakeDownBolts(pool);
+        if (combineType == CombineType.XNormal) HitTargets(mapController);
+        targets.Clear();
+
+        LighningManager.instance?.OnStrikeEnded();
+        MagicGem.ClearAndRemove(magicTile);
+        onStruck?.Invoke();
+        Finish();
+    }
+
+    void TakeDownBolts(ObjectManager pool)
+    {
         StopShaking();
         foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
         lightningEffects.Clear();
@@ -138,29 +147,23 @@ public sealed class LightningRoot : Component
             spareTargetPoints.Add(p);
         }
         targetPoints.Clear();
+    }
 
-        if (combineType == CombineType.XNormal)
+    void HitTargets(MapController mapController)
+    {
+        foreach (var target in targets)
         {
-            foreach (var target in targets)
+            if (!target.isOnLighningProcess) continue;
+            target.isOnLighningProcess = false;
+            // One that started to fall or was cleared meanwhile is not struck a second time.
+            if (!IsStrikable(target))
             {
-                if (!target.isOnLighningProcess) continue;
-                target.isOnLighningProcess = false;
-                // One that started to fall or was cleared meanwhile is not struck a second time.
-                if (!IsStrikable(target))
-                {
-                    target.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
-                    continue;
-                }
-                target.SetValue(1);
-                mapController.ExecuteTile(target, target.grid, false, true, false);
+                target.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
+                continue;
             }
+            target.SetValue(1);
+            mapController.ExecuteTile(target, target.grid, false, true, false);
         }
-        targets.Clear();
-
-        LighningManager.instance?.OnStrikeEnded();
-        MagicGem.ClearAndRemove(magicTile);
-        onStruck?.Invoke();
-        Finish();
     }
 
     // A bolt from the root to the target: its end point flies there, the beam follows it from the next frame.
@@ -173,15 +176,17 @@ public sealed class LightningRoot : Component
         runtime.Tweens.Move(point, target.node.position, lightningMoveTime).SetEase(Ease.InOutQuart);
 
         var line = pool?.GetBundleEffect(LINE_EFFECT, true);
-        LighningEffect beam = null;
+        var beam = line?.GetComponent<LighningEffect>();
         if (line != null)
         {
             line.SetParent(node);
             line.position = rootPostion;
-            beam = line.GetComponent<LighningEffect>() ?? line.AddComponent<LighningEffect>();
-            beam.target = point;
-            beam.SetStartPosition(lineStart);
-            beam.lineRenderer.enabled = false;
+            if (beam != null)
+            {
+                beam.target = point;
+                beam.SetStartPosition(lineStart);
+                beam.lineRenderer.enabled = false;
+            }
             lightningEffects.Add(line);
         }
 

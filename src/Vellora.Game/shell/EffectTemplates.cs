@@ -19,6 +19,10 @@ namespace Vellora.Shell;
 ///
 /// The bursts draw on the "Effect" layer, over the pieces, the frame and the dimmed board. The swap
 /// glows are the exception: they sit on the pieces' own layer just behind the piece they surround.
+///
+/// The special gems' effects get their working parts here too: the blast's rings their life, the colour
+/// strike's root its steps and end points, its beams their line. Each effect leaves its template whole,
+/// so lending one never adds to it.
 /// </summary>
 public static class EffectTemplates
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellora.Board;
-using Vellora.Effects;
 using Vellora.Engine.Tweening;
 using Vellora.Level;
 using Vellora.Shell;
@@ -203,7 +202,5 @@ public static class BombGem
         if (ring == null) return;
         ring.SetParent(grid.node);
         ring.localPosition = new Vector3(0f, 0f, -1f);
-        // A look that times itself keeps its own life; one that does not goes back after the default life.
-        if (ring.GetComponent<ObjectAutoDestroy>() == null) ring.AddComponent<ObjectAutoDestroy>();
     }
 }

@@ -45,20 +45,19 @@ public static class CombineMagicXNormal
         }
 
         mapController.SetDimscreenControl(true);
-        var gc = GameplayController.instance;
-        var hold = gc?.HoldBoard("colour strike");
         bool struck = false;
         float wait = manager.CreateLightningEffect(mapController, magicTile, targets, rootPosition, color, CombineType.XNormal, () => struck = true);
-        mapController.runtime.Routines.Run(HoldUntilStruck(mapController, gc, hold, wait, () => struck), mapController);
+        mapController.runtime.Routines.Run(HoldUntilStruck(mapController, wait, () => struck), mapController);
     }
 
     // The board is let go when the promised wait is over and the last target has been struck, whichever
     // comes later: with many targets the bolts' frames can run past the promise. Started after the
     // strike's own steps, it sees their last hit in the frame it is made.
-    static IEnumerator HoldUntilStruck(MapController mapController, GameplayController gc, BoardHold hold, float promised, Func<bool> struck)
+    static IEnumerator HoldUntilStruck(MapController mapController, float promised, Func<bool> struck)
     {
+        var gc = GameplayController.instance;
         var tweens = mapController.runtime.Tweens;
-        using (hold)
+        using (gc?.HoldBoard("colour strike"))
         {
             // Kept on the tween clock, as the board's other waits are, so it ends in the same frame they would.
             var promise = tweens.DelayedCall(promised, static () => { }, mapController);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vellora.Board;
-using Vellora.Effects;
-using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Shell;
 

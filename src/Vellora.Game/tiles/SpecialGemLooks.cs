@@ -1,5 +1,4 @@
 using Vellora.Board;
-using Vellora.Effects;
 using Vellora.Level;
 using Vellora.Shell;
 

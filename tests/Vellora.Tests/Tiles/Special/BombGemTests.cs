@@ -31,8 +31,12 @@ public class BombGemTests
         var hits = new Hits(game);
 
         game.map.ExecuteTile(bomb, bomb.grid, false, false, false);
+        // Held for the push and the magic gems' later hit, 0.5 s to the frame.
         Assert.Equal(1, game.gameplay.gameInterceptorCount);
-        Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 2f));
+        game.RunFrames(24);
+        Assert.Equal(1, game.gameplay.gameInterceptorCount);
+        game.RunFrames(1);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
 
         var expected = Square(x, y, special ? 2 : 1);
         Assert.Equal(expected.OrderBy(c => c), hits.All().OrderBy(c => c));
