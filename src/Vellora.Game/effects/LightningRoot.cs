@@ -103,6 +103,7 @@ public sealed class LightningRoot : Component
             core.GetComponent<Engine.Animation.Animator>()?.Play("loop");
         }
 
+        var betweenBolts = Wait.Seconds(timeBetweenLightning);
         for (int i = 0; i < targets.Count; i++)
         {
             var target = targets[i];
@@ -115,7 +116,7 @@ public sealed class LightningRoot : Component
                 beam.Aim();
                 beam.lineRenderer.enabled = true;
             }
-            yield return Wait.Seconds(timeBetweenLightning);
+            yield return betweenBolts;
         }
         yield return Wait.Seconds(STRIKE_DELAY);
 

@@ -28,6 +28,9 @@ public static class BombGem
     public const string RING_EFFECT_BIG = "BrightRingBig";
     public const int EFFECT_LAYER_ORDER = 5;
 
+    // Cells within three king steps of a bomb: the square of seven less its own.
+    const int BlastReach = 7 * 7 - 1;
+
     public static void UpdateGraphic(Tile tile)
     {
         tile.SetTileActive(true);
@@ -67,25 +70,41 @@ public static class BombGem
     /// </summary>
     public static List<Grid> GetNearestTiles(List<Grid> currentNearestGrids, Grid grid, int radius)
     {
-        var cells = new List<Grid>(currentNearestGrids);
-        AddNearest(cells, 0, grid, radius);
-        return cells.GetRange(currentNearestGrids.Count, cells.Count - currentNearestGrids.Count);
+        UInt128 current = 0;
+        foreach (var g in currentNearestGrids) current |= Bit(g);
+        var found = new List<Grid>();
+        UInt128 listed = 0;
+        Search(current, grid, radius, found, ref listed, everyWay: true);
+        return found;
     }
 
-    // The search above, written into one list: cells[excludeFrom..] as it stands on entry is the list the
-    // caller leaves out, and each level's finds follow it, so a blast's whole search makes one list.
-    static void AddNearest(List<Grid> cells, int excludeFrom, Grid grid, int radius)
+    // The search above: appends what it reaches to into (every way a cell is reached, or only the first
+    // time when not everyWay, with listed the cells appended so far) and returns the set it reached. What a
+    // step leaves out is a set of cells, so the sets are kept as masks of the board's cells rather than as
+    // the lists themselves: a blast's search makes no list of every way.
+    static UInt128 Search(UInt128 exclude, Grid grid, int radius, List<Grid> into, ref UInt128 listed, bool everyWay)
     {
-        int own = cells.Count;
+        UInt128 found = 0;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
-            if (!IsResting(n) || cells.IndexOf(n, excludeFrom, own - excludeFrom) >= 0) continue;
-            cells.Add(n);
-            if (radius > 1) AddNearest(cells, own, n, radius - 1);
+            if (!IsResting(n) || (exclude & Bit(n)) != 0) continue;
+            found |= Bit(n);
+            Reach(n, into, ref listed, everyWay);
+            if (radius > 1) found |= Search(found, n, radius - 1, into, ref listed, everyWay);
         }
+        return found;
     }
+
+    static void Reach(Grid cell, List<Grid> into, ref UInt128 listed, bool everyWay)
+    {
+        if (!everyWay && (listed & Bit(cell)) != 0) return;
+        listed |= Bit(cell);
+        into.Add(cell);
+    }
+
+    static UInt128 Bit(Grid g) => UInt128.One << (g.PositionY * GameConsts.MAP_WIDTH + g.PositionX);
 
     /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
     public static void Activate(Grid grid, bool specialEffect)
@@ -109,17 +128,20 @@ public static class BombGem
     }
 
     // Pushes out the resting pieces within radius of the bomb and rocks those further off; returns the
-    // cells to hit.
+    // cells to hit. The search's cells are taken in the order it first reaches them: a cell reached again
+    // is already marked by then, and left as it is.
     static List<Grid> PushOutAround(Grid grid, float radius)
     {
-        var candidates = new List<Grid>();
+        var candidates = new List<Grid>(BlastReach);
+        UInt128 listed = 0, reached = 0;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
             if (!IsResting(n)) continue;
-            candidates.Add(n);
-            AddNearest(candidates, 0, n, bombEffectRadius - 1);
+            reached |= Bit(n);
+            Reach(n, candidates, ref listed, everyWay: false);
+            reached |= Search(reached, n, bombEffectRadius - 1, candidates, ref listed, everyWay: false);
         }
 
         var centre = grid.node.position;

@@ -27,8 +27,20 @@ public static partial class CommonEffects
         float m = Grid.GetDropTimeModifierWithDirection(direction);
         var (dx, dy) = Grid.GetMapStepWithDirection(direction);
 
+        var gc = GameplayController.instance;
+        var hold = gc?.HoldBoard("sweep");
+        // The hits fall due one after the other in the order they are set, so one call serves them all,
+        // each time taking the next piece on the line; the board is held until the last of them.
+        var line = new List<(Tile piece, Grid cell)>();
+        int next = 0;
+        Action hitNext = () =>
+        {
+            var (piece, cell) = line[next++];
+            HitOnTheWay(piece, cell);
+            if (next == line.Count) LetGo(gc, hold);
+        };
+
         float delay = m * SWEEP_START_DELAY;
-        float lastHit = -1f;
         int x = root.PositionX + dx, y = root.PositionY + dy;
         for (; (dx != 0 || dy != 0) && mapController.GetGridAtXY(x, y) is { } cell; x += dx, y += dy)
         {
@@ -36,17 +48,11 @@ public static partial class CommonEffects
             delay += m * GameConsts.SPEED_LIGHTNING_PROJECTILE_PER_GRID;
             var piece = cell.tile;
             if (piece == null || piece.isMoving || piece.isOnClearingProcess) continue;
-            tweens.DelayedCall(delay, () => HitOnTheWay(piece, cell), mapController);
-            lastHit = delay;
+            line.Add((piece, cell));
+            tweens.DelayedCall(delay, hitNext, mapController);
         }
-
-        // The board is held until the latest hit; a sweep with nothing to hit lets go at once.
-        if (GameplayController.instance is { } gc)
-        {
-            var hold = gc.HoldBoard("sweep");
-            if (lastHit < 0f) LetGo(gc, hold);
-            else tweens.DelayedCall(lastHit, () => LetGo(gc, hold), mapController);
-        }
+        // Nothing to hit: it lets go at once.
+        if (line.Count == 0) LetGo(gc, hold);
         ShowTrail(root, direction, m);
     }
 
@@ -58,6 +64,7 @@ public static partial class CommonEffects
 
     static void LetGo(GameplayController gc, BoardHold hold)
     {
+        if (gc == null) return;
         gc.SetExecutionDelay(SWEEP_RELEASE_DELAY);
         hold.Release();
     }
