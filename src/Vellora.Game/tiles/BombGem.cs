@@ -13,15 +13,15 @@ namespace Vellora.Tiles;
 public static class BombGem
 {
     /// <summary>King steps searched for pieces to push or rock.</summary>
-    public static int bombEffectRadius = 3;
+    public const int bombEffectRadius = 3;
     /// <summary>Board units: the eight neighbours.</summary>
-    public static float normalBombEffectRadius = 1.9f;
+    public const float normalBombEffectRadius = 1.9f;
     /// <summary>Board units: the 5 x 5 square (three cells off in a straight line is 3.84, outside).</summary>
-    public static float specialBombEffectRadius = 3.8f;
-    public static float gemMoveTime = 0.25f;
-    public static float gemMoveDistance = 0.75f;
-    public static Vector3 enhancePos = new(-0.348f, -0.16f, -0.5f);
-    public static Vector3 enhanceScale = new(0.3f, 0.3f, 1f);
+    public const float specialBombEffectRadius = 3.8f;
+    public const float gemMoveTime = 0.25f;
+    public const float gemMoveDistance = 0.75f;
+    public static readonly Vector3 enhancePos = new(-0.348f, -0.16f, -0.5f);
+    public static readonly Vector3 enhanceScale = new(0.3f, 0.3f, 1f);
 
     public const string CIRCLE_EFFECT = "MagicCircle";
     public const string RING_EFFECT = "BrightRing";
