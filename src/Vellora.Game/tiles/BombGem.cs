@@ -78,10 +78,10 @@ public static class BombGem
         return found;
     }
 
-    // The search above: appends what it reaches to into (every way a cell is reached, or only the first
-    // time when not everyWay, with listed the cells appended so far) and returns the set it reached. What a
-    // step leaves out is a set of cells, so the sets are kept as masks of the board's cells rather than as
-    // the lists themselves: a blast's search makes no list of every way.
+    // The search above. It appends the cells it reaches to `into`, every way each is reached or, without
+    // everyWay, only the first (`listed` holds those appended so far), and returns the set it reached. All a
+    // step leaves out is a set of cells, so the sets are masks of the board's cells rather than the lists
+    // themselves, and a blast lists each cell once.
     static UInt128 Search(UInt128 exclude, Grid grid, int radius, List<Grid> into, ref UInt128 listed, bool everyWay)
     {
         UInt128 found = 0;
