@@ -19,7 +19,7 @@ public static class EffectStock
     /// <summary>Tweens and delayed calls live at once in the busiest turns, bonus included.</summary>
     public const int TWEENS = 768;
 
-    /// <summary>Effects' step routines running at once (strikes, sweeps, the reshuffle and the like).</summary>
+    /// <summary>Effects' routines running at once (strikes and their waits, the reshuffle and the like).</summary>
     public const int ROUTINES = 32;
 
     // Per colour of the six a level can play with.
