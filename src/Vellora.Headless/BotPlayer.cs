@@ -7,8 +7,8 @@ namespace Vellora.Headless;
 /// <summary>
 /// Plays a started level to its end the way a player would: wait until the board has settled and takes
 /// input, pick a swap, make it as a touch on the screen, and again. It always stops on its own: at the
-/// game's decision, when no move is left, after <see cref="maxMoves"/> swaps, or when one wait for the
-/// board runs past <see cref="maxSecondsPerMove"/> game seconds.
+/// game's decision, when no move is left, after <see cref="maxMoves"/> swaps, or when the board stops
+/// getting anywhere while the bot waits for it (<see cref="maxSecondsPerMove"/>).
 /// </summary>
 public sealed class BotPlayer
 {
@@ -18,7 +18,14 @@ public sealed class BotPlayer
     public readonly HeadlessGame game;
     public readonly BotStrategy strategy;
     public int maxMoves = 300;
+    /// <summary>
+    /// Game seconds the board may go without scoring while the bot waits for it: a level's end (the last
+    /// specials, the bonus, the cascades they start) can run for more than a minute, but it scores as it
+    /// goes, while a board that is stuck does not.
+    /// </summary>
     public float maxSecondsPerMove = 60f;
+    /// <summary>One wait never runs past this many times <see cref="maxSecondsPerMove"/>, scoring or not.</summary>
+    public const int LongestWaitFactor = 10;
     /// <summary>Game seconds run after the level is decided, so that its result is stored.</summary>
     public float resultSeconds = ResultSeconds;
 
@@ -41,7 +48,7 @@ public sealed class BotPlayer
         float start = game.time;
         while (true)
         {
-            if (!game.RunUntil(ReadyOrEnded, maxSecondsPerMove))
+            if (!WaitForBoard())
             {
                 result.end = LevelEnd.NotSettled;
                 break;
@@ -80,6 +87,24 @@ public sealed class BotPlayer
         return result;
     }
 
+
+    // Runs until the board takes a move or the level is decided; false when it stopped scoring meanwhile
+    // for maxSecondsPerMove, or the wait ran out altogether.
+    bool WaitForBoard()
+    {
+        float start = game.time, lastScored = start;
+        int score = game.gameManager.Point;
+        while (!ReadyOrEnded())
+        {
+            if (game.time - lastScored >= maxSecondsPerMove || game.time - start >= maxSecondsPerMove * LongestWaitFactor)
+                return false;
+            game.Step();
+            if (game.gameManager.Point == score) continue;
+            score = game.gameManager.Point;
+            lastScored = game.time;
+        }
+        return true;
+    }
 
     bool ReadyOrEnded()
     {

@@ -18,7 +18,7 @@ internal static class SoakCommand
         var seeds = new Option<int>("--seeds") { Description = "Seeds per level (1..N)", DefaultValueFactory = _ => 200 };
         var strategy = new Option<string?>("--strategy") { Description = "first, greedy or random (default: the three in turn by seed)" };
         var maxMoves = new Option<int>("--max-moves") { Description = "Swaps per level before the bot stops", DefaultValueFactory = _ => 200 };
-        var maxSeconds = new Option<float>("--max-seconds-per-move") { Description = "Game seconds one swap may take to settle", DefaultValueFactory = _ => 60f };
+        var maxSeconds = new Option<float>("--max-seconds-per-move") { Description = "Game seconds the board may go without scoring while it settles after a swap", DefaultValueFactory = _ => 60f };
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
 
         var cmd = new Command("soak", "Play every shipped level with many seeds and check the board after every turn.");
@@ -101,7 +101,7 @@ internal static class SoakCommand
         if (fault != null) return fault;
         if (result.end == LevelEnd.NotSettled)
             return string.Create(CultureInfo.InvariantCulture,
-                $"move {result.moves.Count}: the board did not settle within {maxSeconds} s: {BoardInvariants.Diagnose(game)}\n{game.BoardText()}");
+                $"move {result.moves.Count}: the board did not settle (no score for {maxSeconds} s, or {maxSeconds * BotPlayer.LongestWaitFactor} s in all): {BoardInvariants.Diagnose(game)}\n{game.BoardText()}");
         return null;
     }
 }

@@ -58,25 +58,25 @@ public static class GemBreakAnimations
     {
         var glow = art.Get(EffectTemplates.EFFECTS + "glow");
         var ring = art.Get(EffectTemplates.EFFECTS + "ring");
+        Action<SpriteRenderer, Color> tint = static (r, c) => r.color = c;
         return new AnimationClip(name, loop: false, length: LENGTH)
             // The gem: a quick swell, then it grows on as it fades.
             .Sprite(GEM, (0f, gem))
-            .Step(GEM, Tint, (0f, Color.white))
+            .Step(GEM, tint, (0f, Color.white))
             .LocalScale(GEM, (0f, Vector3.One), (0.08f, Scale(1.22f)), (LENGTH, Scale(1.45f)))
             .Alpha(GEM, (0f, 1f), (0.1f, 1f), (LENGTH, 0f))
             // The glow behind it flares first and is gone with the gem.
             .Sprite(FLASH, (0f, glow))
-            .Step(FLASH, Tint, (0f, tone.glow))
+            .Step(FLASH, tint, (0f, tone.glow))
             .LocalScale(FLASH, (0f, Scale(1.6f)), (0.12f, Scale(3.2f)), (LENGTH, Scale(3.8f)))
             .Alpha(FLASH, (0f, 0.95f), (0.12f, 0.8f), (LENGTH, 0f))
             // The ring spreads past the cell's edge.
             .Sprite(RING, (0f, ring))
-            .Step(RING, Tint, (0f, tone.light))
+            .Step(RING, tint, (0f, tone.light))
             .LocalScale(RING, (0f, Scale(0.4f)), (LENGTH, Scale(1.3f)))
             .Alpha(RING, (0f, 0.9f), (LENGTH * 0.4f, 0.85f), (LENGTH, 0f));
     }
 
-    static readonly Action<SpriteRenderer, Color> Tint = static (r, c) => r.color = c;
 
     static Vector3 Scale(float s) => new(s, s, 1f);
 }

@@ -49,10 +49,7 @@ public sealed class LighningEffect : Component
         initialBeamOffset = runtime.VisualRandom.Range(0f, 5f);
     }
 
-    /// <summary>
-    /// Gives a parked line its beam ahead of its first strike: the line and the beam's picture are in
-    /// place when it wakes, so a strike in the middle of play builds nothing.
-    /// </summary>
+    /// <summary>The "LightningLine" template: a line with its beam and the beam's picture, ready before its first strike.</summary>
     public static void Prepare(Node line)
     {
         if (line.GetComponent<LighningEffect>() != null) return;

@@ -77,7 +77,7 @@ public sealed class LightningRoot : Component
         }
 
         float wait = targets.Count * timeBetweenLightning + lightningMoveTime + EXTRA_WAIT;
-        StartSequence(mapController, magicTile, rootPostion, combineType, onStruck);
+        runtime.Routines.Run(Strike(mapController, magicTile, rootPostion, combineType, onStruck), this);
         return wait;
     }
 
@@ -89,150 +89,56 @@ public sealed class LightningRoot : Component
         t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
     }
 
-    // The strike's steps, as a routine the root keeps from strike to strike: it runs its first step at
-    // once, then one frame, then the time between bolts, for each target still at rest, and after the
-    // last bolt the strike delay before the strike itself.
-    sealed class Steps : IEnumerator
+    // A bolt to each target still at rest, a frame apart and then timeBetweenLightning apart; a second
+    // after the last bolt, the strike.
+    IEnumerator Strike(MapController mapController, Tile magicTile, Vector3 rootPostion, CombineType combineType, Action onStruck)
     {
-        readonly LightningRoot root;
-        int state, next;
-        LighningEffect beam;
-
-        public Steps(LightningRoot root) => this.root = root;
-
-        public object Current { get; private set; }
-
-        public void Begin()
+        var pool = ObjectManager.Instance;
+        var core = pool?.GetBundleEffect(CORE_EFFECT, true);
+        if (core != null)
         {
-            state = 0;
-            next = 0;
-            beam = null;
-            Current = null;
+            core.SetParent(node.Parent);
+            core.position = rootPostion;
+            core.localScale = new Vector3(CORE_SCALE, CORE_SCALE, 1f);
+            core.GetComponent<Engine.Animation.Animator>()?.Play("loop");
         }
 
-        public bool MoveNext()
+        var betweenBolts = Wait.Seconds(timeBetweenLightning);
+        for (int i = 0; i < targets.Count; i++)
         {
-            switch (state)
+            var target = targets[i];
+            if (!IsStrikable(target)) continue;
+            var beam = SendBolt(pool, target, rootPostion, combineType);
+            // The beam shows from the frame after its end point has set off.
+            yield return null;
+            if (beam != null)
             {
-                case 0:
-                    root.BeginStrike();
-                    return NextBolt();
-                case 1:
-                    if (beam != null)
-                    {
-                        beam.Aim();
-                        beam.lineRenderer.enabled = true;
-                    }
-                    state = 2;
-                    Current = root.betweenBolts;
-                    return true;
-                case 2:
-                    return NextBolt();
-                case 3:
-                    state = 4;
-                    Current = null;
-                    root.EndStrike();
-                    return false;
-                default:
-                    return false;
+                beam.Aim();
+                beam.lineRenderer.enabled = true;
             }
+            yield return betweenBolts;
         }
+        yield return Wait.Seconds(STRIKE_DELAY);
 
-        bool NextBolt()
+        if (core != null)
         {
-            var targets = root.targets;
-            while (next < targets.Count)
-            {
-                var target = targets[next++];
-                if (!IsStrikable(target)) continue;
-                beam = root.SendBolt(target);
-                state = 1;
-                Current = null;
-                return true;
-            }
-            state = 3;
-            Current = StrikeWait;
-            return true;
+            core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
+            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () => ReturnToPool(core));
         }
+        TakeDownBolts(pool);
+        if (combineType == CombineType.XNormal) HitTargets(mapController);
+        targets.Clear();
 
-        public void Reset() => Begin();
+        LighningManager.instance?.OnStrikeEnded();
+        MagicGem.ClearAndRemove(magicTile);
+        onStruck?.Invoke();
+        Finish();
     }
 
-    static readonly WaitSeconds StrikeWait = Wait.Seconds(STRIKE_DELAY);
-
-    Steps steps;
-    WaitSeconds betweenBolts;
-    MapController strikeMap;
-    Tile strikeMagic;
-    Vector3 strikeRoot;
-    CombineType strikeCombine;
-    Action strikeOnStruck;
-    ObjectManager strikePool;
-    Node strikeCore;
-
-    void StartSequence(MapController mapController, Tile magicTile, Vector3 rootPostion, CombineType combineType, Action onStruck)
+    void TakeDownBolts(ObjectManager pool)
     {
-        strikeMap = mapController;
-        strikeMagic = magicTile;
-        strikeRoot = rootPostion;
-        strikeCombine = combineType;
-        strikeOnStruck = onStruck;
-        steps ??= new Steps(this);
-        steps.Begin();
-        runtime.Routines.Run(steps, this);
-    }
-
-    void BeginStrike()
-    {
-        strikePool = ObjectManager.Instance;
-        strikeCore = strikePool?.GetBundleEffect(CORE_EFFECT, true);
-        if (strikeCore != null)
-        {
-            strikeCore.SetParent(node.Parent);
-            strikeCore.position = strikeRoot;
-            strikeCore.localScale = new Vector3(CORE_SCALE, CORE_SCALE, 1f);
-            strikeCore.GetComponent<Engine.Animation.Animator>()?.Play("loop");
-        }
-        if (betweenBolts == null || betweenBolts.seconds != timeBetweenLightning) betweenBolts = Wait.Seconds(timeBetweenLightning);
-    }
-
-    // A bolt from the root to the target: its end point flies there, the beam follows it from the next frame.
-    LighningEffect SendBolt(Tile target)
-    {
-        var lineStart = new Vector3(strikeRoot.X, strikeRoot.Y, 0f);
-        var point = TakeTargetPoint();
-        point.position = strikeRoot;
-        targetPoints.Add(point);
-        runtime.Tweens.Move(point, target.node.position, lightningMoveTime).SetEase(Ease.InOutQuart);
-
-        var line = strikePool?.GetBundleEffect(LINE_EFFECT, true);
-        LighningEffect beam = null;
-        if (line != null)
-        {
-            line.SetParent(node);
-            line.position = strikeRoot;
-            beam = line.GetComponent<LighningEffect>() ?? line.AddComponent<LighningEffect>();
-            beam.target = point;
-            beam.SetStartPosition(lineStart);
-            beam.lineRenderer.enabled = false;
-            lightningEffects.Add(line);
-        }
-
-        runtime.Tweens.DelayedCall(lightningMoveTime, Shake, this, target, this);
-        // The plain strike changes nothing at the bolt's arrival; only the magic combinations convert.
-        if (strikeCombine != CombineType.XNormal) runtime.Routines.Run(Convert(target, strikeCombine), this);
-        return beam;
-    }
-
-    void EndStrike()
-    {
-        if (strikeCore != null)
-        {
-            strikeCore.GetComponent<Engine.Animation.Animator>()?.Play("blow");
-            runtime.Tweens.DelayedCall(CORE_BLOW_TIME, ReturnCore, strikeCore);
-        }
         StopShaking();
-        foreach (var line in lightningEffects) strikePool?.ReturnBundleEffect(line);
+        foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
         lightningEffects.Clear();
         foreach (var p in targetPoints)
         {
@@ -242,35 +148,53 @@ public sealed class LightningRoot : Component
             spareTargetPoints.Add(p);
         }
         targetPoints.Clear();
+    }
 
-        if (strikeCombine == CombineType.XNormal)
+    void HitTargets(MapController mapController)
+    {
+        foreach (var target in targets)
         {
-            foreach (var target in targets)
+            if (!target.isOnLighningProcess) continue;
+            target.isOnLighningProcess = false;
+            // One that started to fall or was cleared meanwhile is not struck a second time.
+            if (!IsStrikable(target))
             {
-                if (!target.isOnLighningProcess) continue;
-                target.isOnLighningProcess = false;
-                // One that started to fall or was cleared meanwhile is not struck a second time.
-                if (!IsStrikable(target))
-                {
-                    target.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
-                    continue;
-                }
-                target.SetValue(1);
-                strikeMap.ExecuteTile(target, target.grid, false, true, false);
+                target.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
+                continue;
             }
+            target.SetValue(1);
+            mapController.ExecuteTile(target, target.grid, false, true, false);
         }
-        targets.Clear();
+    }
 
-        LighningManager.instance?.OnStrikeEnded();
-        MagicGem.ClearAndRemove(strikeMagic);
-        var struck = strikeOnStruck;
-        strikeMap = null;
-        strikeMagic = null;
-        strikeOnStruck = null;
-        strikePool = null;
-        strikeCore = null;
-        struck?.Invoke();
-        Finish();
+    // A bolt from the root to the target: its end point flies there, the beam follows it from the next frame.
+    LighningEffect SendBolt(ObjectManager pool, Tile target, Vector3 rootPostion, CombineType combineType)
+    {
+        var lineStart = new Vector3(rootPostion.X, rootPostion.Y, 0f);
+        var point = TakeTargetPoint();
+        point.position = rootPostion;
+        targetPoints.Add(point);
+        runtime.Tweens.Move(point, target.node.position, lightningMoveTime).SetEase(Ease.InOutQuart);
+
+        var line = pool?.GetBundleEffect(LINE_EFFECT, true);
+        var beam = line?.GetComponent<LighningEffect>();
+        if (line != null)
+        {
+            line.SetParent(node);
+            line.position = rootPostion;
+            if (beam != null)
+            {
+                beam.target = point;
+                beam.SetStartPosition(lineStart);
+                beam.lineRenderer.enabled = false;
+            }
+            lightningEffects.Add(line);
+        }
+
+        runtime.Tweens.DelayedCall(lightningMoveTime, () => StartShaking(target), this);
+        // The plain strike changes nothing at the bolt's arrival; only the magic combinations convert.
+        if (combineType != CombineType.XNormal) runtime.Routines.Run(Convert(target, combineType), this);
+        return beam;
     }
 
     IEnumerator Convert(Tile target, CombineType combineType)
@@ -284,13 +208,11 @@ public sealed class LightningRoot : Component
         AudioController.PlaySFX("sfx_makeprop");
     }
 
-    /// <summary>Parks end points for a strike on that many pieces and makes the strike's steps, so a strike makes nothing.</summary>
+    /// <summary>Parks end points for a strike on that many pieces, made with the root rather than mid-strike.</summary>
     public void StockTargetPoints(int count)
     {
         // The points and as many beams hang from the root during a strike.
         node.ReserveChildren(2 * count + 4);
-        betweenBolts ??= Wait.Seconds(timeBetweenLightning);
-        steps ??= new Steps(this);
         for (int i = spareTargetPoints.Count; i < count; i++)
         {
             var p = new Node(node, "TargetPoint");
@@ -312,13 +234,12 @@ public sealed class LightningRoot : Component
         return new Node(node, "TargetPoint");
     }
 
-    static readonly Action<LightningRoot, Tile> Shake = static (root, target) => root.StartShaking(target);
-
-    static readonly Action<Node> ReturnCore = static core =>
+    static void ReturnToPool(Node core)
     {
+        // The board may have been collected meanwhile, core and all.
         var pool = ObjectManager.Instance;
         if (pool != null && pool.IsLent(core)) pool.ReturnBundleEffect(core);
-    };
+    }
 
     void StartShaking(Tile target)
     {

@@ -6,10 +6,10 @@ namespace Vellora.Shell;
 
 /// <summary>
 /// How many of each effect the pool parks before the first board is played. A big cascade asks for
-/// many effects at once, and making one in the middle of it is garbage, and a hitch, in the busiest
-/// frames of the game. The counts are what the busiest turns we measured had out at once (greedy play
-/// of the first levels over hundreds of seeds), with room to spare; a turn that needs more still gets
-/// them, made on the spot. The pool keeps itself across scenes, so this is paid once per run.
+/// many effects at once, and building one in the middle of it is a hitch in the busiest frames of the
+/// game. The counts cover the busiest turns of the shipped levels with room to spare; a turn that needs
+/// more still gets them, built on the spot. The pool keeps itself across scenes, so this is paid once
+/// per run.
 /// </summary>
 public static class EffectStock
 {
@@ -19,14 +19,8 @@ public static class EffectStock
     /// <summary>Tweens and delayed calls live at once in the busiest turns, bonus included.</summary>
     public const int TWEENS = 768;
 
-    /// <summary>Effects' step routines running at once (strikes, sweeps, the reshuffle and the like).</summary>
+    /// <summary>Effects' routines running at once (strikes and their waits, the reshuffle and the like).</summary>
     public const int ROUTINES = 32;
-
-    /// <summary>Bombs going off together, and colour strikes under way together.</summary>
-    public const int BLASTS = 16, STRIKES = 4;
-
-    /// <summary>Pieces of one colour a strike's bolts go to at once, with room to spare.</summary>
-    public const int STRIKE_TARGETS = 24;
 
     // Per colour of the six a level can play with.
     const int GEM_EXPLOSIONS = 32;
@@ -58,21 +52,9 @@ public static class EffectStock
             Top(pool, Board.Tile.ColoredEffectName(EffectTemplates.GEM_EXPLOSION_PREFIX, c, EffectTemplates.GEM_EXPLOSION_SUFFIX), GEM_EXPLOSIONS);
             Top(pool, Board.Tile.ColoredEffectName(CommonEffects.STRIPE_TRAIL, c), STRIPE_TRAILS);
         }
-        // Parts that the board adds at an effect's first use get them now: added then, they would be built mid-play.
-        foreach (var n in pool.BundleEffectList)
-        {
-            if (n.name == LighningManager.ROOT_EFFECT)
-                (n.GetComponent<LightningRoot>() ?? n.AddComponent<LightningRoot>()).StockTargetPoints(STRIKE_TARGETS);
-            else if (n.name == LightningRoot.LINE_EFFECT) LighningEffect.Prepare(n);
-            else if ((n.name == BombGem.RING_EFFECT || n.name == BombGem.RING_EFFECT_BIG) && n.GetComponent<ObjectAutoDestroy>() == null)
-                n.AddComponent<ObjectAutoDestroy>();
-        }
         // The lists of what is out grow to all of it at the busiest moment.
         pool.BundleEffectActiveList.EnsureCapacity(pool.BundleEffectList.Count + pool.BundleEffectActiveList.Count);
         pool.PreCreateSpriteEffect(Math.Max(0, SPRITE_EFFECTS - pool.SpriteEffectList.Count - pool.SpriteEffectActiveList.Count));
-        // What a blast and a strike keep for their hits, shared by the whole run.
-        BombGem.StockBlasts(BLASTS);
-        CombineMagicXNormal.StockStrikes(STRIKES);
         pool.SpriteEffectActiveList.EnsureCapacity(SPRITE_EFFECTS);
         pool.runtime.Tweens.Reserve(TWEENS);
         pool.runtime.Routines.Reserve(ROUTINES);

@@ -6,6 +6,7 @@ using Vellora.Engine;
 using Vellora.Engine.Rendering;
 using Vellora.Engine.Tweening;
 using Vellora.Level;
+using Vellora.Tiles;
 
 namespace Vellora.Shell;
 
@@ -18,6 +19,10 @@ namespace Vellora.Shell;
 ///
 /// The bursts draw on the "Effect" layer, over the pieces, the frame and the dimmed board. The swap
 /// glows are the exception: they sit on the pieces' own layer just behind the piece they surround.
+///
+/// The special gems' effects get their working parts here too: the blast's rings their life, the colour
+/// strike's root its steps and end points, its beams their line. Each effect leaves its template whole,
+/// so lending one never adds to it.
 /// </summary>
 public static class EffectTemplates
 {
@@ -37,6 +42,9 @@ public static class EffectTemplates
     public const float GLOW_DUST_LIFE = 0.5f;
     public const float BONUS_MOVE_LIFE = 0.6f;
 
+    /// <summary>Target points a strike's root is built with; a strike on more makes the rest as it goes.</summary>
+    public const int STRIKE_TARGETS = 24;
+
     /// <summary>How far behind its piece a swap glow sits, so the piece is drawn over it.</summary>
     public const float GLOW_BEHIND_Z = 0.05f;
 
@@ -51,6 +59,10 @@ public static class EffectTemplates
             case "NoSwitchGlow": SwapGlow(n, "noswitch_glow"); return true;
             case "GlowDust": GlowDust(n); return true;
             case "BonusMoveEffect": BonusMove(n); return true;
+            case BombGem.RING_EFFECT:
+            case BombGem.RING_EFFECT_BIG: n.AddComponent<ObjectAutoDestroy>(); return true;
+            case LighningManager.ROOT_EFFECT: n.AddComponent<LightningRoot>().StockTargetPoints(STRIKE_TARGETS); return true;
+            case LightningRoot.LINE_EFFECT: LighningEffect.Prepare(n); return true;
         }
         if (GemExplosionColour(effectName) is { } colour)
         {

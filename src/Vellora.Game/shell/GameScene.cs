@@ -24,16 +24,13 @@ public static class GameScene
     public const float MESSAGE_DROP_HEIGHT = 12f;
     public const float MESSAGE_DROP_TIME = 0.5f;
 
-    /// <summary>
-    /// A level map to play in place of the one the level selection names (tests and tools give one
-    /// this way). The next gameplay scene takes it, so it serves one level only.
-    /// </summary>
-    public static MapData mapOverride;
-
+    /// <summary>The level map given to play in place of the selected one (<see cref="LevelsManager.mapOverride"/>), taken once.</summary>
     public static MapData TakeMapOverride()
     {
-        var given = mapOverride;
-        mapOverride = null;
+        var levels = LevelsManager.Instance;
+        if (levels == null) return null;
+        var given = levels.mapOverride;
+        levels.mapOverride = null;
         return given;
     }
 

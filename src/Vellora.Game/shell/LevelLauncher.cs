@@ -31,8 +31,7 @@ public static class LevelLauncher
         GameManager.Bind(runtime);
         var levels = LevelsManager.Instance ?? LevelsManager.Create(runtime);
         levels.SelectLevel(gameMode, levelId);
-
-        GameScene.mapOverride = given;
+        levels.mapOverride = given;
         runtime.Scenes.Load(GameScene.SceneName);
     }
 }

@@ -1,4 +1,5 @@
 using Vellora.Engine;
+using Vellora.Level;
 
 namespace Vellora.Shell;
 
@@ -27,6 +28,11 @@ public sealed class LevelsManager : Component
     public bool firstTimePlay;
     public int maxLevelChallenge = 200;
     public int maxLevelArcade = 120;
+    /// <summary>
+    /// A level map to play in place of the one the selection names (tests and tools give one this way).
+    /// The next gameplay scene takes it, so it serves one level only.
+    /// </summary>
+    public MapData mapOverride;
 
     PlayerProgress progress;
 

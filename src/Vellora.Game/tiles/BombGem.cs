@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellora.Board;
-using Vellora.Effects;
 using Vellora.Engine.Tweening;
 using Vellora.Level;
 using Vellora.Shell;
@@ -14,20 +13,23 @@ namespace Vellora.Tiles;
 public static class BombGem
 {
     /// <summary>King steps searched for pieces to push or rock.</summary>
-    public static int bombEffectRadius = 3;
+    public const int bombEffectRadius = 3;
     /// <summary>Board units: the eight neighbours.</summary>
-    public static float normalBombEffectRadius = 1.9f;
+    public const float normalBombEffectRadius = 1.9f;
     /// <summary>Board units: the 5 x 5 square (three cells off in a straight line is 3.84, outside).</summary>
-    public static float specialBombEffectRadius = 3.8f;
-    public static float gemMoveTime = 0.25f;
-    public static float gemMoveDistance = 0.75f;
-    public static Vector3 enhancePos = new(-0.348f, -0.16f, -0.5f);
-    public static Vector3 enhanceScale = new(0.3f, 0.3f, 1f);
+    public const float specialBombEffectRadius = 3.8f;
+    public const float gemMoveTime = 0.25f;
+    public const float gemMoveDistance = 0.75f;
+    public static readonly Vector3 enhancePos = new(-0.348f, -0.16f, -0.5f);
+    public static readonly Vector3 enhanceScale = new(0.3f, 0.3f, 1f);
 
     public const string CIRCLE_EFFECT = "MagicCircle";
     public const string RING_EFFECT = "BrightRing";
     public const string RING_EFFECT_BIG = "BrightRingBig";
     public const int EFFECT_LAYER_ORDER = 5;
+
+    // Cells within three king steps of a bomb: the square of seven less its own.
+    const int BlastReach = 7 * 7 - 1;
 
     public static void UpdateGraphic(Tile tile)
     {
@@ -68,87 +70,82 @@ public static class BombGem
     /// </summary>
     public static List<Grid> GetNearestTiles(List<Grid> currentNearestGrids, Grid grid, int radius)
     {
+        UInt128 current = 0;
+        foreach (var g in currentNearestGrids) current |= Bit(g);
         var found = new List<Grid>();
-        NearestInto(currentNearestGrids, grid, radius, found, 0);
+        UInt128 listed = 0;
+        Search(current, grid, radius, found, ref listed, everyWay: true);
         return found;
     }
 
-    // The search above into a list of the caller's, with one scratch list per level of the search, so a
-    // blast makes no lists of its own once these have grown. The game runs on one thread.
-    static readonly List<List<Grid>> searchLevels = new();
-
-    static void NearestInto(List<Grid> exclude, Grid grid, int radius, List<Grid> found, int level)
+    // The search above. It appends the cells it reaches to `into`, every way each is reached or, without
+    // everyWay, only the first (`listed` holds those appended so far), and returns the set it reached. All a
+    // step leaves out is a set of cells, so the sets are masks of the board's cells rather than the lists
+    // themselves, and a blast lists each cell once.
+    static UInt128 Search(UInt128 exclude, Grid grid, int radius, List<Grid> into, ref UInt128 listed, bool everyWay)
     {
+        UInt128 found = 0;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
-            if (!IsResting(n) || exclude.Contains(n)) continue;
-            found.Add(n);
-            if (radius > 1) found.AddRange(NearestFrom(found, n, radius - 1, level + 1));
+            if (!IsResting(n) || (exclude & Bit(n)) != 0) continue;
+            found |= Bit(n);
+            Reach(n, into, ref listed, everyWay);
+            if (radius > 1) found |= Search(found, n, radius - 1, into, ref listed, everyWay);
         }
-    }
-
-    // The cells NearestInto finds from grid, in the scratch list of that level (valid until the next search at it).
-    static List<Grid> NearestFrom(List<Grid> exclude, Grid grid, int radius, int level)
-    {
-        while (searchLevels.Count <= level) searchLevels.Add(new List<Grid>(SearchLevelRoom));
-        var found = searchLevels[level];
-        found.Clear();
-        NearestInto(exclude, grid, radius, found, level);
         return found;
     }
 
-    // The search lists a cell once for each way it is reached, at most 8 x (1 + 8 x (1 + 8)) = 584 of
-    // them. One list serves every blast: a blast's search is over before anything else can go off.
-    static readonly List<Grid> candidates = new(584);
-
-    // What one level of the search finds from a cell: its 8 neighbours and theirs.
-    const int SearchLevelRoom = 8 * (1 + 8);
-
-    /// <summary>What one blast hits once its pieces have been pushed out; reused from blast to blast.</summary>
-    sealed class Blast
+    static void Reach(Grid cell, List<Grid> into, ref UInt128 listed, bool everyWay)
     {
-        public readonly List<Grid> hits = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
-        public MapController mapController;
-        public GameplayController gc;
-        public BoardHold hold;
+        if (!everyWay && (listed & Bit(cell)) != 0) return;
+        listed |= Bit(cell);
+        into.Add(cell);
     }
 
-    static readonly Stack<Blast> idleBlasts = new();
-
-    /// <summary>Blasts (and the search's lists) made ahead for that many bombs going off at once.</summary>
-    public static void StockBlasts(int count)
-    {
-        while (idleBlasts.Count < count) idleBlasts.Push(new Blast());
-        while (searchLevels.Count < bombEffectRadius) searchLevels.Add(new List<Grid>(SearchLevelRoom));
-    }
+    static UInt128 Bit(Grid g) => UInt128.One << (g.PositionY * GameConsts.MAP_WIDTH + g.PositionX);
 
     /// <summary>Blasts around grid: the 8 neighbours, or the 5 x 5 square for a special bomb.</summary>
     public static void Activate(Grid grid, bool specialEffect)
     {
         if (grid == null) return;
-        var gc = GameplayController.instance;
-        var runtime = grid.runtime;
         var mapController = grid.mapController ?? MapController.instance;
+        var tweens = grid.runtime.Tweens;
+        var hold = GameplayController.instance?.HoldBoard("bomb");
 
-        var blast = idleBlasts.Count > 0 ? idleBlasts.Pop() : new Blast();
-        blast.mapController = mapController;
-        blast.gc = gc;
-        blast.hold = gc?.HoldBoard("bomb");
-        candidates.Clear();
+        var hits = PushOutAround(grid, specialEffect ? specialBombEffectRadius : normalBombEffectRadius);
+        ShowRing(grid, specialEffect ? RING_EFFECT_BIG : RING_EFFECT);
+        AudioController.PlaySFX("sfx_bomb");
+
+        // The pushed pieces are hit as they land, the magic gems among them a move later.
+        tweens.DelayedCall(gemMoveTime, () => HitAll(mapController, hits, magic: false), mapController);
+        tweens.DelayedCall(2f * gemMoveTime, () =>
+        {
+            HitAll(mapController, hits, magic: true);
+            hold?.Release();
+        }, mapController);
+    }
+
+    // Pushes out the resting pieces within radius of the bomb and rocks those further off; returns the
+    // cells to hit. The search's cells are taken in the order it first reaches them: a cell reached again
+    // is already marked by then, and left as it is.
+    static List<Grid> PushOutAround(Grid grid, float radius)
+    {
+        var candidates = new List<Grid>(BlastReach);
+        UInt128 listed = 0, reached = 0;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;
             var n = grid.GetGridInDir((Grid.Direction)d);
             if (!IsResting(n)) continue;
-            candidates.Add(n);
-            candidates.AddRange(NearestFrom(candidates, n, bombEffectRadius - 1, 0));
+            reached |= Bit(n);
+            Reach(n, candidates, ref listed, everyWay: false);
+            reached |= Search(reached, n, bombEffectRadius - 1, candidates, ref listed, everyWay: false);
         }
 
-        float radius = specialEffect ? specialBombEffectRadius : normalBombEffectRadius;
         var centre = grid.node.position;
-        var hits = blast.hits;
+        var hits = new List<Grid>();
         foreach (var cell in candidates)
         {
             var piece = cell.tile;
@@ -166,27 +163,8 @@ public static class BombGem
                 Rock(piece, target);
             }
         }
-        candidates.Clear();
-
-        ShowRing(grid, specialEffect ? RING_EFFECT_BIG : RING_EFFECT);
-        AudioController.PlaySFX("sfx_bomb");
-
-        runtime.Tweens.DelayedCall(gemMoveTime, HitPushed, blast, mapController);
-        runtime.Tweens.DelayedCall(2f * gemMoveTime, HitMagicAndLetGo, blast, mapController);
+        return hits;
     }
-
-    static readonly Action<Blast> HitPushed = static b => HitAll(b.mapController, b.hits, magic: false);
-
-    static readonly Action<Blast> HitMagicAndLetGo = static b =>
-    {
-        HitAll(b.mapController, b.hits, magic: true);
-        b.hold?.Release();
-        b.hold = null;
-        b.hits.Clear();
-        b.mapController = null;
-        b.gc = null;
-        idleBlasts.Push(b);
-    };
 
     // Nearer pieces are pushed further; a piece standing on the bomb's own spot is not pushed at all.
     static Vector3 PushTarget(Vector3 bomb, Vector3 piece)
@@ -215,22 +193,18 @@ public static class BombGem
         bool heavy = type is TileData.TileType.STONE or TileData.TileType.MAGIC_GEM or TileData.TileType.TREASURE;
         bool glides = type is not (TileData.TileType.MAGIC_GEM or TileData.TileType.STONE or TileData.TileType.MUD) && !IsFrosted(cell);
         var tweens = piece.runtime.Tweens;
-        if (glides) tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad).OnComplete(ToDefaultLayer, piece);
+        if (glides) tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad).OnComplete(piece.SetToDefaultLayer);
         if (heavy) Rock(piece, target);
         // Mud and frozen pieces stay put; they still get their own drawing back when the others do.
-        if (!glides && !heavy) tweens.DelayedCall(gemMoveTime, BackFromBlast, piece, piece.node);
+        if (!glides && !heavy) tweens.DelayedCall(gemMoveTime, () =>
+        {
+            if (piece.isOnBombEffect) piece.SetToDefaultLayer();
+        }, piece.node);
     }
 
     static void Rock(Tile piece, Vector3 target) =>
         piece.runtime.Tweens.Move(piece.node, target, gemMoveTime).SetEase(Ease.OutQuad)
-            .SetLoops(2, LoopType.Yoyo).OnComplete(ToDefaultLayer, piece);
-
-    static readonly Action<Tile> ToDefaultLayer = static piece => piece.SetToDefaultLayer();
-
-    static readonly Action<Tile> BackFromBlast = static piece =>
-    {
-        if (piece.isOnBombEffect) piece.SetToDefaultLayer();
-    };
+            .SetLoops(2, LoopType.Yoyo).OnComplete(piece.SetToDefaultLayer);
 
     static void HitAll(MapController mapController, List<Grid> hits, bool magic)
     {
@@ -250,7 +224,5 @@ public static class BombGem
         if (ring == null) return;
         ring.SetParent(grid.node);
         ring.localPosition = new Vector3(0f, 0f, -1f);
-        // A look that times itself keeps its own life; one that does not goes back after the default life.
-        if (ring.GetComponent<ObjectAutoDestroy>() == null) ring.AddComponent<ObjectAutoDestroy>();
     }
 }

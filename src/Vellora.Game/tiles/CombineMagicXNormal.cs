@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Vellora.Board;
 using Vellora.Effects;
+using Vellora.Engine.Routines;
 using Vellora.Level;
 
 namespace Vellora.Tiles;
@@ -19,9 +21,7 @@ public static class CombineMagicXNormal
         // Its strike is already under way (a blast and a sweep both reached it): one strike per gem.
         if (magicTile.tileData.tileType == TileData.TileType.MAGIC_GEM && magicTile.isOnClearingProcess) return;
 
-        var strike = idleStrikes.Count > 0 ? idleStrikes.Pop() : new Strike();
-        var targets = strike.targets;
-        FillElegibleTiles(mapController, color, targets);
+        var targets = GetElegibleTileList(mapController, color);
         var p = magicTile.node.position;
         var rootPosition = new Vector3(p.X, p.Y, ROOT_Z);
 
@@ -40,69 +40,32 @@ public static class CombineMagicXNormal
                 t.isOnLighningProcess = false;
                 t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
             }
-            strike.Idle();
             MagicGem.ClearAndRemove(magicTile);
             return;
         }
 
         mapController.SetDimscreenControl(true);
+        bool struck = false;
+        float wait = manager.CreateLightningEffect(mapController, magicTile, targets, rootPosition, color, CombineType.XNormal, () => struck = true);
+        mapController.runtime.Routines.Run(HoldUntilStruck(mapController, wait, () => struck), mapController);
+    }
+
+    // The board is let go when the promised wait is over and the last target has been struck, whichever
+    // comes later: with many targets the bolts' frames can run past the promise. Started after the
+    // strike's own steps, it sees their last hit in the frame it is made.
+    static IEnumerator HoldUntilStruck(MapController mapController, float promised, Func<bool> struck)
+    {
         var gc = GameplayController.instance;
-        strike.hold = gc?.HoldBoard("colour strike");
-        // The board is let go when the promised wait is over and the last target has been struck, whichever
-        // comes later: with many targets the bolts' frames can run past the promise.
-        strike.pending = 2;
-        strike.gc = gc;
-        strike.mapController = mapController;
-        // The strike keeps its own copy of the targets, so the list is free again at once.
-        float wait = manager.CreateLightningEffect(mapController, magicTile, targets, rootPosition, color, CombineType.XNormal, strike.release);
-        targets.Clear();
-        mapController.runtime.Tweens.DelayedCall(wait, strike.release, mapController);
-    }
-
-    /// <summary>One strike's wait for its two ends (the promise and the last hit); reused from strike to strike.</summary>
-    sealed class Strike
-    {
-        public readonly List<Tile> targets = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
-        public readonly Action release;
-        public int pending;
-        public GameplayController gc;
-        public BoardHold hold;
-        public MapController mapController;
-
-        public Strike() => release = Release;
-
-        void Release()
+        var tweens = mapController.runtime.Tweens;
+        using (gc?.HoldBoard("colour strike"))
         {
-            if (--pending > 0) return;
-            hold?.Release();
-            hold = null;
-            if (gc != null)
-            {
-                gc.SetExecutionDelay(RELEASE_DELAY);
-            }
-            mapController.runtime.Tweens.DelayedCall(UNDIM_DELAY, Undim, mapController, mapController);
-            Idle();
+            // Kept on the tween clock, as the board's other waits are, so it ends in the same frame they would.
+            var promise = tweens.DelayedCall(promised, static () => { }, mapController);
+            yield return Wait.Until(() => struck() && !promise.IsActive);
         }
-
-        public void Idle()
-        {
-            targets.Clear();
-            gc = null;
-            mapController = null;
-            idleStrikes.Push(this);
-        }
+        gc?.SetExecutionDelay(RELEASE_DELAY);
+        tweens.DelayedCall(UNDIM_DELAY, () => mapController.SetDimscreenControl(false), mapController);
     }
-
-    // The game runs on one thread; a strike set off during another's start takes a second object.
-    static readonly Stack<Strike> idleStrikes = new();
-
-    /// <summary>Strikes made ahead for that many under way at once.</summary>
-    public static void StockStrikes(int count)
-    {
-        while (idleStrikes.Count < count) idleStrikes.Push(new Strike());
-    }
-
-    static readonly Action<MapController> Undim = static map => map.SetDimscreenControl(false);
 
     /// <summary>
     /// The pieces of exactly that colour outside frost and not already clearing, bottom row first and
@@ -111,12 +74,6 @@ public static class CombineMagicXNormal
     public static List<Tile> GetElegibleTileList(MapController mapController, TileData.TileColor color)
     {
         var list = new List<Tile>();
-        FillElegibleTiles(mapController, color, list);
-        return list;
-    }
-
-    static void FillElegibleTiles(MapController mapController, TileData.TileColor color, List<Tile> list)
-    {
         for (int y = 0; y < GameConsts.MAP_HEIGHT; y++)
         {
             for (int x = 0; x < GameConsts.MAP_WIDTH; x++)
@@ -129,5 +86,6 @@ public static class CombineMagicXNormal
                 list.Add(t);
             }
         }
+        return list;
     }
 }

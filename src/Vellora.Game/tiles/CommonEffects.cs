@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vellora.Board;
-using Vellora.Effects;
-using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -25,12 +23,24 @@ public static partial class CommonEffects
     public static void ActiveLightningEffectSplash(MapController mapController, Grid root, Grid.Direction direction)
     {
         if (root == null || mapController == null) return;
-        var runtime = root.runtime;
+        var tweens = root.runtime.Tweens;
         float m = Grid.GetDropTimeModifierWithDirection(direction);
         var (dx, dy) = Grid.GetMapStepWithDirection(direction);
 
+        var gc = GameplayController.instance;
+        var hold = gc?.HoldBoard("sweep");
+        // The hits fall due one after the other in the order they are set, so one call serves them all,
+        // each time taking the next piece on the line; the board is held until the last of them.
+        var line = new List<(Tile piece, Grid cell)>();
+        int next = 0;
+        Action hitNext = () =>
+        {
+            var (piece, cell) = line[next++];
+            HitOnTheWay(piece, cell);
+            if (next == line.Count) LetGo(gc, hold);
+        };
+
         float delay = m * SWEEP_START_DELAY;
-        float lastHit = -1f;
         int x = root.PositionX + dx, y = root.PositionY + dy;
         for (; (dx != 0 || dy != 0) && mapController.GetGridAtXY(x, y) is { } cell; x += dx, y += dy)
         {
@@ -38,32 +48,23 @@ public static partial class CommonEffects
             delay += m * GameConsts.SPEED_LIGHTNING_PROJECTILE_PER_GRID;
             var piece = cell.tile;
             if (piece == null || piece.isMoving || piece.isOnClearingProcess) continue;
-            runtime.Tweens.DelayedCall(delay, HitOnTheWay, piece, cell, mapController);
-            lastHit = delay;
+            line.Add((piece, cell));
+            tweens.DelayedCall(delay, hitNext, mapController);
         }
-
-        Hold(mapController, lastHit);
+        // Nothing to hit: it lets go at once.
+        if (line.Count == 0) LetGo(gc, hold);
         ShowTrail(root, direction, m);
     }
 
-    static readonly Action<Tile, Grid> HitOnTheWay = static (piece, cell) =>
+    static void HitOnTheWay(Tile piece, Grid cell)
     {
         if (piece.isMoving || piece.isOnClearingProcess) return;
         (cell.mapController ?? MapController.instance)?.ExecuteTile(piece, cell, false, false, false);
-    };
-
-    // Holds the board until the latest hit has been made; a sweep with nothing to hit lets go at once.
-    static void Hold(MapController mapController, float lastHit)
-    {
-        var gc = GameplayController.instance;
-        if (gc == null) return;
-        var hold = gc.HoldBoard("sweep");
-        if (lastHit < 0f) Release(gc, hold);
-        else mapController.runtime.Tweens.DelayedCall(lastHit, () => Release(gc, hold), mapController);
     }
 
-    static void Release(GameplayController gc, BoardHold hold)
+    static void LetGo(GameplayController gc, BoardHold hold)
     {
+        if (gc == null) return;
         gc.SetExecutionDelay(SWEEP_RELEASE_DELAY);
         hold.Release();
     }
@@ -84,13 +85,10 @@ public static partial class CommonEffects
         trail.position = new Vector3(from.X, from.Y, from.Z - 1f);
         trail.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(way.Y, way.X) * 180f / MathF.PI);
         var to = new Vector3(from.X + way.X * TRAIL_DISTANCE, from.Y + way.Y * TRAIL_DISTANCE, from.Z - 2f);
-        root.runtime.Tweens.Move(trail, to, m * TRAIL_TIME).OnComplete(ReturnTrail, trail);
+        root.runtime.Tweens.Move(trail, to, m * TRAIL_TIME).OnComplete(() =>
+        {
+            // The board may have been collected meanwhile, trail and all.
+            if (ObjectManager.Instance is { } lender && lender.IsLent(trail)) lender.ReturnBundleEffect(trail);
+        });
     }
-
-    static readonly Action<Node> ReturnTrail = static trail =>
-    {
-        // The board may have been collected meanwhile, trail and all.
-        var pool = ObjectManager.Instance;
-        if (pool != null && pool.IsLent(trail)) pool.ReturnBundleEffect(trail);
-    };
 }

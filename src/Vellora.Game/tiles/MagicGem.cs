@@ -34,12 +34,9 @@ public static class MagicGem
     {
         if (magicTile == null) return 0f;
         float t = OnClear(magicTile);
-        magicTile.runtime.Tweens.DelayedCall(t, RemoveLater, magicTile);
+        magicTile.runtime.Tweens.DelayedCall(t, () => Remove(magicTile));
         return t;
     }
-
-    // Made with the class, not at the first strike.
-    static readonly Action<Tile> RemoveLater = Remove;
 
     /// <summary>Takes a struck magic gem off the board and back to the pool.</summary>
     public static void Remove(Tile magicTile)

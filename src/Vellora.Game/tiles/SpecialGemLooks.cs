@@ -1,5 +1,4 @@
 using Vellora.Board;
-using Vellora.Effects;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -41,13 +40,11 @@ public static class SpecialGemLooks
         fx.node.position = tile.node.position + new System.Numerics.Vector3(0f, 0f, GameConsts.EFFECT_LOCAL_Z);
         fx.ActiveEffect(GemBreakName(tile.tileData.tileColor));
         // Nothing in the effect sends it back by itself; the board's collection stops this call with the rest.
-        tile.runtime.Tweens.DelayedCall(Tile.DEFAULT_CLEAR_TIME, GiveBackBreak, fx);
+        tile.runtime.Tweens.DelayedCall(Tile.DEFAULT_CLEAR_TIME, () =>
+        {
+            if (ObjectManager.Instance is { } pool && pool.IsLent(fx)) fx.Dispose();
+        });
     }
-
-    static readonly Action<SpriteEffectController> GiveBackBreak = static fx =>
-    {
-        if (ObjectManager.Instance != null && ObjectManager.Instance.IsLent(fx)) fx.Dispose();
-    };
 
     // One name per colour, made with the class: a break is played at every special's clear.
     static readonly string[] gemBreakNames = Enumerable.Range(0, (int)TileData.TileColor.RANDOM + 1)

@@ -1,4 +1,6 @@
+using Vellora.Board;
 using Vellora.Level;
+using Vellora.Tiles;
 using Xunit;
 
 namespace Vellora.Tests.Tiles.Special;
@@ -13,6 +15,23 @@ public class BombGemTests
             for (int y = cy - reach; y <= cy + reach; y++)
                 if (x >= 0 && x < GameConsts.MAP_WIDTH && y >= 0 && y < GameConsts.MAP_HEIGHT) set.Add((x, y));
         return set;
+    }
+
+    [Theory]
+    // Three pieces around the empty corner (0, 0), walled in by holes. The caller's list keeps out only the
+    // first step: the steps beyond it leave out what this search has found so far, so a cell can come twice.
+    [InlineData("", "10 01 11 01 11")]
+    [InlineData("01", "10 01 11 11")]
+    [InlineData("10 01 11", "")]
+    public void The_search_lists_a_cell_once_for_each_way_it_is_reached(string current, string expected)
+    {
+        var game = new SpecialBoard(SpecialBoard.Rows("###.....", "GB#.....", "#R#.....")).Start();
+        Grid At(string xy) => game.map.GetGridAtXY(xy[0] - '0', xy[1] - '0');
+        static string[] Cells(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var found = BombGem.GetNearestTiles(Cells(current).Select(At).ToList(), At("00"), 2);
+
+        Assert.Equal(Cells(expected), found.Select(g => $"{g.PositionX}{g.PositionY}"));
     }
 
     [Theory]
@@ -31,8 +50,12 @@ public class BombGemTests
         var hits = new Hits(game);
 
         game.map.ExecuteTile(bomb, bomb.grid, false, false, false);
+        // Held for the push and the magic gems' later hit, 0.5 s to the frame.
         Assert.Equal(1, game.gameplay.gameInterceptorCount);
-        Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 2f));
+        game.RunFrames(24);
+        Assert.Equal(1, game.gameplay.gameInterceptorCount);
+        game.RunFrames(1);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
 
         var expected = Square(x, y, special ? 2 : 1);
         Assert.Equal(expected.OrderBy(c => c), hits.All().OrderBy(c => c));

@@ -1,6 +1,7 @@
 using Vellora.Effects;
 using Vellora.Headless;
 using Vellora.Level;
+using Vellora.Tiles;
 using Xunit;
 
 namespace Vellora.Tests.Tiles.Special;
@@ -62,6 +63,27 @@ public class MagicGemTests
         Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 10f));
         Assert.All(reds, t => Assert.True(t.isOnClearingProcess || t.grid == null));
         Assert.True(game.RunUntilIdle());
+    }
+
+    [Fact]
+    public void A_strike_on_a_few_targets_lets_go_of_the_board_when_its_promised_wait_is_over()
+    {
+        // Four reds outside frost: 4 x 0.1 + 0.5 + 0.75 = 1.65 s, longer than their bolts and strike take.
+        var game = Board().Start();
+        var magic = game.TileAt(0, 0);
+        var lightning = LighningManager.instance;
+
+        game.map.ActiveMagicEffect(magic, TileData.TileColor.RED);
+        Assert.Equal(1, game.gameplay.gameInterceptorCount);
+        game.RunFrames(82);
+        Assert.Equal(0, lightning.countLighningInProcess);
+        Assert.Equal(1, game.gameplay.gameInterceptorCount);
+        game.RunFrames(1);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
+        // The screen stays dimmed a while longer.
+        Assert.Equal(1, game.map.dimCounter);
+        game.RunFor(CombineMagicXNormal.UNDIM_DELAY);
+        Assert.Equal(0, game.map.dimCounter);
     }
 
     [Fact]
