@@ -5,6 +5,7 @@ using Vellora.ArtGen.Cells;
 using Vellora.ArtGen.Effects;
 using Vellora.ArtGen.Gems;
 using Vellora.ArtGen.Obstacles;
+using Vellora.ArtGen.Ui;
 
 namespace Vellora.ArtGen;
 
@@ -23,6 +24,7 @@ public static class ArtCatalog
         jobs.AddRange(BoardUiSprites.Jobs());
         jobs.AddRange(BackgroundSprites.Jobs());
         jobs.AddRange(EffectSprites.Jobs());
+        jobs.AddRange(UiSprites.Jobs());
         return jobs;
     }
 }
