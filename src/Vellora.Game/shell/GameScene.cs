@@ -23,6 +23,7 @@ public static class GameScene
     public const float BOARD_START_X = 16f;
     public const float MESSAGE_DROP_HEIGHT = 12f;
     public const float MESSAGE_DROP_TIME = 0.5f;
+    public const float OVERLAY_SIZE = 4f * CAMERA_SIZE;
 
     /// <summary>
     /// A level map to play in place of the one the level selection names (tests and tools give one
@@ -73,6 +74,9 @@ public static class GameScene
         gameplay.mapController = map;
         gameplay.touchInputHandler = touch;
         gameplay.objectiveManager = objectives;
+        gameplay.hudController = HudBuilder.Build(runtime, gameplay);
+        HudBuilder.BuildExclamation(runtime);
+        PopupBuilder.Build(runtime);
     }
 
     // ---- the board's own messages and overlays ------------------------------------------------
@@ -115,7 +119,8 @@ public static class GameScene
         var n = new Node(parent, name)
         {
             localPosition = new Vector3(0f, 0f, -1f),
-            localScale = new Vector3(2f * CAMERA_SIZE, 2f * CAMERA_SIZE, 1f),
+            // The board is scaled and shifted by its layout; twice the view each way covers the screen whatever it does.
+            localScale = new Vector3(OVERLAY_SIZE, OVERLAY_SIZE, 1f),
         };
         var r = n.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
@@ -129,7 +134,14 @@ public static class GameScene
     {
         var n = new Node(parent, name) { localPosition = new Vector3(0f, 0f, -3f) };
         var panel = new Node(n, "Panel") { localPosition = new Vector3(0f, MESSAGE_DROP_HEIGHT, 0f) };
+        // A dark band behind the words keeps them readable over a busy board.
+        var band = new Node(panel, "Band") { localPosition = new Vector3(0f, 0f, 0.5f), localScale = new Vector3(9.6f, 1.9f, 1f) };
+        var bandRenderer = band.AddComponent<SpriteRenderer>();
+        bandRenderer.sprite = BoardArt.For(parent.runtime).white;
+        bandRenderer.color = new Color(0.08f, 0.04f, 0.18f, 0.82f);
+        bandRenderer.sortingLayerName = GameConsts.LAYER_UI;
         var label = panel.AddComponent<TextRenderer>();
+        label.sortingOrder = 1;
         label.text = text;
         label.fontSize = 1.2f;
         label.color = new Color(1f, 0.87f, 0.47f, 1f);

@@ -42,14 +42,10 @@ public sealed class HUDController : Component
     public Color limitColor = UiBuild.TextColor;
     public Color warningColor = new(1f, 0.35f, 0.3f, 1f);
 
-    NumberLabel level, limit, score;
+    /// <summary>Places the star marks over the bar once their fractions are known (the layout's part).</summary>
+    public Action<float[]> InitMarksWhenReady;
 
-    protected override void Awake()
-    {
-        level = new NumberLabel(textLevel);
-        limit = new NumberLabel(textMoveOrSces);
-        score = new NumberLabel(textScore);
-    }
+    NumberLabel level, limit, score;
 
     protected override void OnDestroy()
     {
@@ -71,6 +67,7 @@ public sealed class HUDController : Component
         float divisor = BarDivisor(game);
         for (int i = 0; i < starPercents.Length; i++) starPercents[i] = game.StarRequire[i] / divisor;
         for (int i = 0; i < stars.Length; i++) stars[i]?.SetActive(false);
+        InitMarksWhenReady?.Invoke(starPercents);
         if (labelLevelOrSecs != null) labelLevelOrSecs.text = game.LimitType == 1 ? "Moves" : "Secs";
         SetProgressBarFill(0f);
         InitObjectiveCounter();
@@ -98,6 +95,9 @@ public sealed class HUDController : Component
     public void RefreshGameInfo(bool updateLevel, bool updateLimit, bool updatePoint)
     {
         var game = GameManager.Instance;
+        level ??= new NumberLabel(textLevel);
+        limit ??= new NumberLabel(textMoveOrSces);
+        score ??= new NumberLabel(textScore);
         if (updateLevel) level.Set(game.LevelID);
         if (updateLimit)
         {
