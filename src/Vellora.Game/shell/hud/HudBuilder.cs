@@ -42,7 +42,9 @@ public static class HudBuilder
         hud.InitMarksWhenReady = (percents) => PlaceMarks(hud, percents);
         for (int i = 0; i < 3; i++)
         {
-            var mark = UiBuild.Image(canvas, "Star" + (i + 1), UiBuild.Art(runtime, "star_on"), new Vector2(0f, BarY), new Vector2(30f, 30f));
+            // An unlit mark shows where each threshold is; the lit one comes with its star.
+            var slot = UiBuild.Image(canvas, "StarMark" + (i + 1), UiBuild.Art(runtime, "star_off"), new Vector2(0f, BarY), new Vector2(28f, 28f));
+            var mark = UiBuild.Image(slot.node, "Star", UiBuild.Art(runtime, "star_on"), Vector2.Zero, new Vector2(30f, 30f));
             mark.node.SetActive(false);
             hud.stars[i] = mark.node;
         }
@@ -61,8 +63,9 @@ public static class HudBuilder
     {
         for (int i = 0; i < hud.stars.Length && i < percents.Length; i++)
         {
-            var p = hud.stars[i].localPosition;
-            hud.stars[i].localPosition = new Vector3(-BarWidth * 0.5f + BarWidth * Math.Clamp(percents[i], 0f, 1f), p.Y, p.Z);
+            var slot = hud.stars[i].Parent;
+            var p = slot.localPosition;
+            slot.localPosition = new Vector3(-BarWidth * 0.5f + BarWidth * Math.Clamp(percents[i], 0f, 1f), p.Y, p.Z);
         }
     }
 
