@@ -24,6 +24,9 @@ public static class GameScene
     public const float MESSAGE_DROP_HEIGHT = 12f;
     public const float MESSAGE_DROP_TIME = 0.5f;
     public const float OVERLAY_SIZE = 4f * CAMERA_SIZE;
+    public const float BOARD_HALF_WIDTH = GameConsts.MAP_WIDTH * GameConsts.GRID_SIZE / 2f;
+    public const float BOARD_HALF_HEIGHT = GameConsts.MAP_HEIGHT * GameConsts.GRID_SIZE / 2f;
+    public const float CLIP_MARGIN = 0.2f;
 
     /// <summary>
     /// A level map to play in place of the one the level selection names (tests and tools give one
@@ -61,6 +64,12 @@ public static class GameScene
         var spawner = boardNode.AddComponent<GridSpawner>();
         spawner.mapController = map;
         spawner.SpawnGrids();
+        // Pieces come in from above the top row: they show only once inside the board (the frame's
+        // width of margin is under the frame), whatever is drawn above it.
+        var clip = boardNode.AddComponent<ClipRect>();
+        clip.min = new System.Numerics.Vector2(-BOARD_HALF_WIDTH - CLIP_MARGIN, -BOARD_HALF_HEIGHT - CLIP_MARGIN);
+        clip.size = new System.Numerics.Vector2(2f * (BOARD_HALF_WIDTH + CLIP_MARGIN), 2f * (BOARD_HALF_HEIGHT + CLIP_MARGIN));
+        clip.sortingLayerName = GameConsts.LAYER_ITEM;
         // The frame sits beside the cells so the layout moves and shrinks it with them.
         var frame = runtime.Templates.Instantiate(GameTemplates.MAP_FRAME, boardNode).GetComponent<MapBorder>();
         frame.mapController = map;
