@@ -58,9 +58,7 @@ public sealed class ObjectiveHUDArcade : ObjectiveHUDBase
             Pulse(arcadeSprite);
             return;
         }
-        HUDCounter--;
-        if (HUDCounter == 0) ShowTick(successImage, textArea, true);
+        HUDCounter = StepDown(HUDCounter, null, successImage, textArea, displaySprite);
         target?.Set((checker?.totalPlaneCount ?? 0) - HUDCounter);
-        Pulse(displaySprite);
     }
 }

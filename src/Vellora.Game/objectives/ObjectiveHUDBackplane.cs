@@ -30,21 +30,9 @@ public sealed class ObjectiveHUDBackplane : ObjectiveHUDBase
     public override void UpdateDisplay(bool inGoalPopup)
     {
         if (checker == null) return;
-        if (inGoalPopup)
-        {
-            target.Set(checker.totalPlaneCount);
-            return;
-        }
-        if (checker.remainPlaneCount == 0) ShowTick(successImage, TextArea, false);
-        target.Set(checker.remainPlaneCount);
-        HUDCounter = checker.remainPlaneCount;
+        if (ShowCount(target, inGoalPopup, checker.totalPlaneCount, checker.remainPlaneCount, successImage, TextArea))
+            HUDCounter = checker.remainPlaneCount;
     }
 
-    public void UpdateStep()
-    {
-        HUDCounter--;
-        if (HUDCounter == 0) ShowTick(successImage, TextArea, true);
-        target?.Set(HUDCounter);
-        Pulse(displaySprite);
-    }
+    public void UpdateStep() => HUDCounter = StepDown(HUDCounter, target, successImage, TextArea, displaySprite);
 }

@@ -49,6 +49,32 @@ public abstract class ObjectiveHUDBase : Component, IObjectiveHUD
         if (fx != null) fx.position = ScreenPlace.WorldPosition(tick);
     }
 
+    /// <summary>
+    /// In a popup the target; in the HUD what is left, with the tick at none. True when it showed what is
+    /// left, the number the HUD's counter then starts from.
+    /// </summary>
+    protected static bool ShowCount(NumberLabel label, bool inGoalPopup, int target, int remaining, Node tick, Node numberArea)
+    {
+        if (inGoalPopup)
+        {
+            label.Set(target);
+            return false;
+        }
+        if (remaining <= 0) ShowTick(tick, numberArea, false);
+        label.Set(remaining);
+        return true;
+    }
+
+    /// <summary>One landed flight: one less, the tick (with its effect) on reaching none, and the picture's pulse.</summary>
+    protected int StepDown(int counter, NumberLabel label, Node tick, Node numberArea, Node picture)
+    {
+        counter--;
+        if (counter == 0) ShowTick(tick, numberArea, true);
+        label?.Set(Math.Max(0, counter));
+        Pulse(picture);
+        return counter;
+    }
+
     /// <summary>Every picture and text of the counter on one sorting layer and order (popups draw theirs over the panel).</summary>
     public void SetSorting(string layer, int order)
     {

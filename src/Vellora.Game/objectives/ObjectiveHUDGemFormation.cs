@@ -68,22 +68,9 @@ public sealed class ObjectiveHUDGemFormation : ObjectiveHUDBase
     public override void UpdateDisplay(bool inGoalPopup)
     {
         if (checker == null) return;
-        if (inGoalPopup)
-        {
-            target.Set(checker.totalMatchNeeded);
-            return;
-        }
         int remaining = Math.Max(0, checker.totalMatchNeeded - checker.formationMatchedCounter);
-        if (remaining <= 0) ShowTick(successImage, textArea, false);
-        target.Set(remaining);
-        HUDCounter = remaining;
+        if (ShowCount(target, inGoalPopup, checker.totalMatchNeeded, remaining, successImage, textArea)) HUDCounter = remaining;
     }
 
-    public void UpdateStep()
-    {
-        HUDCounter--;
-        if (HUDCounter == 0) ShowTick(successImage, textArea, true);
-        target?.Set(Math.Max(0, HUDCounter));
-        Pulse(formationFrame ?? formationMap);
-    }
+    public void UpdateStep() => HUDCounter = StepDown(HUDCounter, target, successImage, textArea, formationFrame ?? formationMap);
 }

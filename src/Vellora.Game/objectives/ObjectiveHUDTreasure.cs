@@ -63,24 +63,14 @@ public sealed class ObjectiveHUDTreasure : ObjectiveHUDBase
         if (checker == null) return;
         for (int k = 0; k < GameConsts.TREASURE_TYPES; k++)
         {
-            if (inGoalPopup)
-            {
-                targets[k].Set(checker.TreasureRequired[k]);
-                continue;
-            }
             int remaining = Math.Max(0, checker.TreasureRequired[k] - checker.TreasureCollected[k]);
-            if (remaining <= 0) ShowTick(successImages[k], textArea[k], false);
-            targets[k].Set(remaining);
-            HUDCounter[k] = remaining;
+            if (ShowCount(targets[k], inGoalPopup, checker.TreasureRequired[k], remaining, successImages[k], textArea[k])) HUDCounter[k] = remaining;
         }
     }
 
     public void UpdateStep(int slot)
     {
         if ((uint)slot >= GameConsts.TREASURE_TYPES) return;
-        HUDCounter[slot]--;
-        if (HUDCounter[slot] == 0) ShowTick(successImages[slot], textArea[slot], true);
-        targets[slot]?.Set(Math.Max(0, HUDCounter[slot]));
-        Pulse(treasureSprite[slot]);
+        HUDCounter[slot] = StepDown(HUDCounter[slot], targets[slot], successImages[slot], textArea[slot], treasureSprite[slot]);
     }
 }
