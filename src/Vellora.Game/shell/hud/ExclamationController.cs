@@ -101,7 +101,8 @@ public sealed class ExclamationController : Component
         if (exclamationSpr == null) return;
         int count = Math.Clamp(countExclamationCombo, 0, TOP_PRAISE);
         exclamationSpr.sprite = BoardArt.For(runtime).Get(pictureNames[count]);
-        var shown = exclamationAnim != null ? exclamationAnim.node : exclamationSpr.node;
+        // The controller's own node stays on, so its burst watch keeps running; the picture comes and goes.
+        var shown = exclamationSpr.node;
         shown.SetActive(true);
         exclamationSpr.enabled = true;
         if (exclamationAnim != null)

@@ -97,7 +97,7 @@ public static class HudBuilder
         var ex = root.AddComponent<ExclamationController>();
         ex.exclamationSpr = r;
         ex.exclamationAnim = anim;
-        root.SetActive(false);
+        picture.SetActive(false);
         return ex;
     }
 }
