@@ -74,13 +74,13 @@ public static class HudBuilder
 
     static Node DeveloperButtons(Node canvas, GameplayUIController ui)
     {
-        var row = new Node(canvas, "DeveloperButtons") { localPosition = new Vector3(40f, -352f, 0f) };
+        var row = new Node(canvas, "DeveloperButtons") { localPosition = new Vector3(30f, -352f, 0f) };
         var size = new Vector2(64f, 40f);
-        UiBuild.Button(row, "Button_ResetMap", "Reset", new Vector2(-110f, 0f), size, ui.Button_ResetMap, fontSize: 14f);
-        UiBuild.Button(row, "Button_Cascade", "Cascade", new Vector2(-40f, 0f), size, ui.Button_Cascade, fontSize: 14f);
-        UiBuild.Button(row, "Button_NoMoreMove", "Shuffle", new Vector2(30f, 0f), size, ui.Button_NoMoreMove, fontSize: 14f);
-        UiBuild.Button(row, "Button_LoadMap", "Reload", new Vector2(100f, 0f), size, ui.Button_LoadMap, fontSize: 14f);
-        UiBuild.Button(row, "Button_SpawnGem", "Spawn", new Vector2(170f, 0f), size, () => ui.Button_SpawnGem((int)Grid.Direction.BOTTOM), fontSize: 14f);
+        UiBuild.Button(row, "Button_ResetMap", "Reset", new Vector2(-140f, 0f), size, ui.Button_ResetMap, fontSize: 14f);
+        UiBuild.Button(row, "Button_Cascade", "Cascade", new Vector2(-70f, 0f), size, ui.Button_Cascade, fontSize: 14f);
+        UiBuild.Button(row, "Button_NoMoreMove", "Shuffle", new Vector2(0f, 0f), size, ui.Button_NoMoreMove, fontSize: 14f);
+        UiBuild.Button(row, "Button_LoadMap", "Reload", new Vector2(70f, 0f), size, ui.Button_LoadMap, fontSize: 14f);
+        UiBuild.Button(row, "Button_SpawnGem", "Spawn", new Vector2(140f, 0f), size, () => ui.Button_SpawnGem((int)Grid.Direction.BOTTOM), fontSize: 14f);
         return row;
     }
 

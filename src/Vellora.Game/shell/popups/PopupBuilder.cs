@@ -87,8 +87,8 @@ public static class PopupBuilder
         UiBuild.Button(n, "Resume", "Resume", new Vector2(0f, 100f), new Vector2(220f, 62f), p.Resume);
         UiBuild.Button(n, "Replay", "Replay", new Vector2(0f, 20f), new Vector2(220f, 62f), p.Replay);
         UiBuild.Button(n, "Home", "Home", new Vector2(0f, -60f), new Vector2(220f, 62f), p.Home);
-        p.audioSFXToggle = UiBuild.Button(n, "SFXToggle", "", new Vector2(-90f, -160f), ButtonSize, p.OnSFXToggle, fontSize: 20f).node.GetComponentInChildren<UIText>();
-        p.audioBGMToggle = UiBuild.Button(n, "BGMToggle", "", new Vector2(90f, -160f), ButtonSize, p.OnBGMToggle, fontSize: 20f).node.GetComponentInChildren<UIText>();
+        p.audioSFXToggle = UiBuild.Button(n, "SFXToggle", "Sound", new Vector2(-90f, -160f), ButtonSize, p.OnSFXToggle, fontSize: 20f).node.GetComponentInChildren<UIText>(true);
+        p.audioBGMToggle = UiBuild.Button(n, "BGMToggle", "Music", new Vector2(90f, -160f), ButtonSize, p.OnBGMToggle, fontSize: 20f).node.GetComponentInChildren<UIText>(true);
         p.shorter = new Node(n, "Shorter");
         return p;
     }

@@ -42,9 +42,13 @@ public class GameplayPopupsTests
         Assert.True(game.gameplay.isGamePaused);
         Assert.Same(popups.popupPause, popups.popupStack.Single());
         game.RunFor(1f);
-        bool wasMuted = AudioController.IsSFXMuted();
+        var sfx = popups.popupPause.audioSFXToggle;
+        Assert.Equal("Sound: on", sfx.text);
         game.TapScreen(ButtonOnScreen("SFXToggle"));
-        Assert.Equal(!wasMuted, AudioController.IsSFXMuted());
+        Assert.True(AudioController.IsSFXMuted());
+        Assert.Equal("Sound: off", sfx.text);
+        game.TapScreen(ButtonOnScreen("SFXToggle"));
+        Assert.Equal("Sound: on", sfx.text);
 
         game.TapScreen(ButtonOnScreen("Resume"));
         game.RunFor(1f);
