@@ -29,6 +29,8 @@ public sealed class HUDController : Component
     public GameplayController gameplayController;
     public Node[] stars = new Node[3];
     public UIImage progressBarChalleger;
+    /// <summary>The bar with its marks, shown only for levels scored by stars (map game mode 0).</summary>
+    public Node scoreBar;
     public int currentStars;
     public Node objectiveCounterMountPosition;
     public Node objectiveCounter;
@@ -58,7 +60,9 @@ public sealed class HUDController : Component
         var lib = Vellora.Promo.PelkoLib.pelkoLib;
         if (lib != null) lib.bottom = bottom;
         mapData = gameplayController?.mapController?.mapData ?? MapController.instance?.mapData;
-        if (mapData == null || mapData.GetGameMode() != 0)
+        bool starred = mapData != null && mapData.GetGameMode() == 0;
+        scoreBar?.SetActive(starred);
+        if (!starred)
         {
             RefreshGameInfo(true, true, true);
             return;

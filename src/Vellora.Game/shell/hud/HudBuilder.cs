@@ -33,8 +33,11 @@ public static class HudBuilder
 
         hud.objectiveCounterMountPosition = new Node(canvas, "ObjectiveCounterMount") { localPosition = new Vector3(30f, TopY + 6f, 0f) };
 
-        UiBuild.Image(canvas, "BarBack", UiBuild.Art(runtime, "bar_back"), new Vector2(0f, BarY), new Vector2(BarWidth, 22f));
-        var fill = UiBuild.Image(canvas, "BarFill", UiBuild.Art(runtime, "bar_fill"), new Vector2(0f, BarY), new Vector2(BarWidth, 22f));
+        // The bar and its marks are one group: levels that are not scored by stars hide it.
+        var bar = new Node(canvas, "ScoreBar") { localPosition = new Vector3(0f, BarY, 0f) };
+        hud.scoreBar = bar;
+        UiBuild.Image(bar, "BarBack", UiBuild.Art(runtime, "bar_back"), Vector2.Zero, new Vector2(BarWidth, 22f));
+        var fill = UiBuild.Image(bar, "BarFill", UiBuild.Art(runtime, "bar_fill"), Vector2.Zero, new Vector2(BarWidth, 22f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         hud.progressBarChalleger = fill;
@@ -43,7 +46,7 @@ public static class HudBuilder
         for (int i = 0; i < 3; i++)
         {
             // An unlit mark shows where each threshold is; the lit one comes with its star.
-            var slot = UiBuild.Image(canvas, "StarMark" + (i + 1), UiBuild.Art(runtime, "star_off"), new Vector2(0f, BarY), new Vector2(28f, 28f));
+            var slot = UiBuild.Image(bar, "StarMark" + (i + 1), UiBuild.Art(runtime, "star_off"), Vector2.Zero, new Vector2(28f, 28f));
             var mark = UiBuild.Image(slot.node, "Star", UiBuild.Art(runtime, "star_on"), Vector2.Zero, new Vector2(30f, 30f));
             mark.node.SetActive(false);
             hud.stars[i] = mark.node;
@@ -87,7 +90,7 @@ public static class HudBuilder
     /// <summary>The praise picture, over the upper part of the board.</summary>
     public static ExclamationController BuildExclamation(Runtime runtime)
     {
-        var root = new Node(runtime, "Exclamation") { localPosition = new Vector3(0f, 2.5f, -4f) };
+        var root = new Node(runtime, "Exclamation") { localPosition = new Vector3(0f, 2.5f, -4f), localScale = new Vector3(1.6f, 1.6f, 1f) };
         var picture = new Node(root, "Picture");
         var r = picture.AddComponent<SpriteRenderer>();
         r.sortingLayerName = GameConsts.LAYER_UI;
