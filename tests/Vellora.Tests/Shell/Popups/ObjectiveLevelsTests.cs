@@ -65,5 +65,14 @@ public class ObjectiveLevelsTests
         Assert.True(checker.clearedAllBackPlane);
         Assert.NotNull(checker.starTile);
         Assert.Equal(Vellora.Level.TileData.TileType.TREASURE, checker.starTile.tileData.tileType);
+
+        // Played out, the end popup's summary has the arcade counter. The HUD counts landed flights only,
+        // and the plate taken away by hand sent none.
+        new BotPlayer(game, BotStrategy.Greedy, 4).PlayLevel();
+        Assert.True(game.RunUntil(() => GameMessageManager.Instance!.IsShowingPopup(), 20f), "no end popup");
+        Assert.Equal(1, hud.HUDCounter);
+        var top = GameMessageManager.Instance!.popupStack.Single();
+        if (top is PopupControllerFailedChallenge failed) Assert.IsType<ObjectiveHUDArcade>(failed.objectiveSummary.objectiveHUD);
+        else Assert.Same(GameMessageManager.Instance.popupComplete, top);
     }
 }
