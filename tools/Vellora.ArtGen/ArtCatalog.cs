@@ -5,6 +5,7 @@ using Vellora.ArtGen.Cells;
 using Vellora.ArtGen.Effects;
 using Vellora.ArtGen.Gems;
 using Vellora.ArtGen.Obstacles;
+using Vellora.ArtGen.Ui;
 using Vellora.ArtGen.Screens;
 
 namespace Vellora.ArtGen;
@@ -24,6 +25,7 @@ public static class ArtCatalog
         jobs.AddRange(BoardUiSprites.Jobs());
         jobs.AddRange(BackgroundSprites.Jobs());
         jobs.AddRange(EffectSprites.Jobs());
+        jobs.AddRange(UiSprites.Jobs());
 
         // The screens around the board: start-up, home, the level maps.
         jobs.AddRange(ScreenSprites.Jobs());

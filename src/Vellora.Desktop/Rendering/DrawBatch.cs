@@ -47,9 +47,38 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
         texture = null;
         sampler = SamplerState.LinearClamp;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        surfaceWidth = Math.Max(1, width);
+        surfaceHeight = Math.Max(1, height);
     }
 
-    public void End() => Flush();
+    public void End()
+    {
+        Flush();
+        Clip(false, default);
+    }
+
+    static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    bool clipping;
+    Vellora.Engine.Rendering.RectangleF clipRect;
+    int surfaceWidth = 1, surfaceHeight = 1;
+
+    /// <summary>
+    /// From now on only the part inside r (pixels of the surface the batch was begun with) is drawn, or all
+    /// of it again; the viewport's place and scale in the render target are taken into account.
+    /// </summary>
+    public void Clip(bool on, Vellora.Engine.Rendering.RectangleF r)
+    {
+        if (on == clipping && (!on || r == clipRect)) return;
+        Flush();
+        clipping = on;
+        clipRect = r;
+        if (!on) return;
+        var vp = device.Viewport;
+        float kx = vp.Width / (float)surfaceWidth, ky = vp.Height / (float)surfaceHeight;
+        int x0 = vp.X + (int)MathF.Floor(r.x * kx), y0 = vp.Y + (int)MathF.Floor(r.y * ky);
+        int x1 = vp.X + (int)MathF.Ceiling((r.x + r.width) * kx), y1 = vp.Y + (int)MathF.Ceiling((r.y + r.height) * ky);
+        device.ScissorRectangle = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 
     public void UseSampler(SamplerState state)
     {
@@ -97,7 +126,7 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
         if (count == 0 || texture == null) { count = 0; return; }
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = clipping ? Scissored : RasterizerState.CullNone;
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();
         device.SamplerStates[0] = sampler;

@@ -93,6 +93,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             ref readonly var item = ref list[i];
             if (item.color.a <= 0f) continue;
+            batch.Clip(item.clipped, item.clip);
             switch (item.kind)
             {
                 case DrawKind.Quad: DrawQuad(item); break;

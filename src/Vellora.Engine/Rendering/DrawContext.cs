@@ -30,6 +30,10 @@ internal struct DrawContext
     public int canvasLayer;
     public int canvasOrder;
     public float time;
+    /// <summary>Set under a <see cref="ClipRect"/>: items on <see cref="clipLayer"/> (-1: any) are cut to <see cref="clip"/>.</summary>
+    public bool hasClip;
+    public int clipLayer;
+    public RectangleF clip;
 
     public readonly SortKey CanvasKey => new(canvasLayer, canvasOrder, depth);
 }

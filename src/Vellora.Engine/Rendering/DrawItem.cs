@@ -33,6 +33,9 @@ public enum TextAlign : byte { Left, Center, Right }
 /// whole block is centred vertically on position; the block is turned by rotation about position.
 /// origin, scale and source are unused.</para>
 ///
+/// <para>A <see cref="clipped"/> item shows only its part inside <see cref="clip"/>, a screen
+/// rectangle (reference pixels).</para>
+///
 /// <para><see cref="color"/> is a straight (not premultiplied) RGBA tint multiplied into the texels;
 /// items whose alpha is 0 are never emitted.</para>
 /// </summary>
@@ -58,6 +61,10 @@ public struct DrawItem
     // Sort key: sorting layer, then order in layer, then depth (larger z is farther, drawn first),
     // then the order items were added. Items on a UI canvas carry depth -infinity, so they keep
     // their hierarchy order and sit in front of world items of the same layer and order.
+    /// <summary>When set, only the part inside <see cref="clip"/> (screen pixels) is drawn.</summary>
+    public bool clipped;
+    public RectangleF clip;
+
     public int sortingLayer;
     public int order;
     public float depth;

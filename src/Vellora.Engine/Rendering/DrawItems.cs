@@ -49,6 +49,7 @@ internal static class DrawItems
         item.rotation = rotation;
         item.color = color;
         SetKey(ref item, key);
+        SetClip(ref item, ctx);
     }
 
     /// <summary>A whole texture region (or a white pixel) over a local rectangle.</summary>
@@ -77,6 +78,7 @@ internal static class DrawItems
         item.rotation = MathF.Atan2(localToScreen.M12, localToScreen.M11);
         item.color = color;
         SetKey(ref item, key);
+        SetClip(ref item, ctx);
     }
 
     /// <summary>
@@ -114,6 +116,7 @@ internal static class DrawItems
         item.rotation = MathF.Atan2(d.Y, d.X);
         item.color = color;
         SetKey(ref item, key);
+        SetClip(ref item, ctx);
     }
 
     public static void Triangle(ref DrawContext ctx, in SortKey key, Texture? texture, bool wrap,
@@ -128,6 +131,7 @@ internal static class DrawItems
         item.uv0 = uv0; item.uv1 = uv1; item.uv2 = uv2;
         item.color = color;
         SetKey(ref item, key);
+        SetClip(ref item, ctx);
     }
 
     static void SetKey(ref DrawItem item, in SortKey key)
@@ -135,5 +139,13 @@ internal static class DrawItems
         item.sortingLayer = key.layer;
         item.order = key.order;
         item.depth = key.depth;
+    }
+
+    /// <summary>Hands the context's clip to an item on the clipped layer.</summary>
+    static void SetClip(ref DrawItem item, in DrawContext ctx)
+    {
+        if (!ctx.hasClip || (ctx.clipLayer >= 0 && ctx.clipLayer != item.sortingLayer)) return;
+        item.clipped = true;
+        item.clip = ctx.clip;
     }
 }

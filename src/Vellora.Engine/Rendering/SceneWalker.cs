@@ -77,6 +77,15 @@ internal static class SceneWalker
             ctx.canvasOrder = canvas.sortingOrder;
         }
         if (canvas != null) ctx.canvas = canvas;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ClipRect clip && clip.enabled && !clip.IsDestroyed)
+            {
+                var box = clip.ScreenBox(ctx.nodeToScreen);
+                ctx.clip = parent.hasClip ? ClipRect.Intersect(parent.clip, box) : box;
+                ctx.clipLayer = clip.LayerIndex(ctx.layers);
+                ctx.hasClip = true;
+                break;
+            }
 
         for (int i = 0; i < components.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Vellora.Engine;
+using Vellora.Objectives;
 
 namespace Vellora.Board;
 
@@ -7,19 +8,10 @@ public partial class MapController
 {
     /// <summary>The objective display's targets, one per collect slot; set by the display.</summary>
     public List<Node> collectionPositions = new();
+    /// <summary>The HUD's objective counter, which landed flights count down; none when the HUD built no counter.</summary>
+    public IObjectiveHUD objectiveHUDControl;
 
-    /// <summary>
-    /// Sends obj to collect slot `slot` of the objective display. With no such slot there is nowhere to
-    /// fly, and the object is simply removed. The flight itself comes with the objective display.
-    /// </summary>
-    public void MoveObjectToCollectPosition(Node obj, int slot, float time, bool updateStep, bool isRotate, float scaleTo)
-    {
-        if (obj == null) return;
-        if (slot >= collectionPositions.Count)
-        {
-            obj.Destroy();
-            return;
-        }
-        throw new NotImplementedException("the flight to the objective display is not built yet");
-    }
+    /// <summary>Sends obj to collect slot `slot` of the objective display; with no such slot it is removed at once.</summary>
+    public void MoveObjectToCollectPosition(Node obj, int slot, float time, bool updateStep, bool isRotate, float scaleTo) =>
+        CollectFlight.Fly(this, obj, slot, time, updateStep, isRotate, scaleTo);
 }

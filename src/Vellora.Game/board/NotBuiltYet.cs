@@ -16,8 +16,7 @@ using Vellora.Level;
 // Missing:
 //   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
 //                    CombineLightningXLightning, Mud (its once-per-turn mark)
-//   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
-//                    TutorialDatabase, TutorialData, PopupTutorial
+//   Vellora.Shell:   TutorialDatabase, TutorialData, PopupTutorial
 
 namespace Vellora.Board
 {
@@ -92,51 +91,7 @@ namespace Vellora.Tiles
 
 namespace Vellora.Shell
 {
-    public interface IPopupController
-    {
-        float OnShow();
-        float OnHide();
-        bool OnBack();
-        void OnMessage(string message, string data);
-    }
-
-    public sealed class GameMessageManager : Component
-    {
-        public static GameMessageManager Instance;
-
-        public PopupControllerGoals popupGoals;
-        public IPopupController popupPause;
-        public PopupControllerComplete popupComplete;
-        public PopupControllerFailedChallenge popupFailedChallenge;
-        public IPopupController popupRate;
-        public PopupTutorial popupTutorial;
-
-        public float ShowPopup(IPopupController popup, bool replacing) => throw NotBuiltYet.Shape("GameMessageManager");
-        public float HideTopPopup() => throw NotBuiltYet.Shape("GameMessageManager");
-        public bool BackKeyHandler() => throw NotBuiltYet.Shape("GameMessageManager");
-        public bool IsShowingPopup() => throw NotBuiltYet.Shape("GameMessageManager");
-        public void SendMessageToPopup(string message, string data) => throw NotBuiltYet.Shape("GameMessageManager");
-    }
-
-    public abstract class PopupShape : Component, IPopupController
-    {
-        public float OnShow() => throw NotBuiltYet.Shape(GetType().Name);
-        public float OnHide() => throw NotBuiltYet.Shape(GetType().Name);
-        public bool OnBack() => throw NotBuiltYet.Shape(GetType().Name);
-        public void OnMessage(string message, string data) => throw NotBuiltYet.Shape(GetType().Name);
-        public void RefreshInfo() => throw NotBuiltYet.Shape(GetType().Name);
-    }
-
-    public sealed class PopupControllerGoals : PopupShape { }
-
-    public sealed class PopupControllerFailedChallenge : PopupShape { }
-
-    public sealed class PopupControllerComplete : PopupShape
-    {
-        public Node firesWork;
-    }
-
-    public sealed class PopupTutorial : PopupShape
+    public sealed class PopupTutorial : PopupBase
     {
         public TutorialDatabase tutorialDatabase;
 
@@ -148,25 +103,5 @@ namespace Vellora.Shell
     public sealed class TutorialDatabase : Component
     {
         public TutorialData GetTutorialData() => throw NotBuiltYet.Shape("TutorialDatabase");
-    }
-
-    public sealed class HUDController : Component
-    {
-        public static HUDController instance;
-
-        public void InitHUD() => throw NotBuiltYet.Shape("HUDController");
-        public void UpdateHUD() => throw NotBuiltYet.Shape("HUDController");
-        public float ShowHUD() => throw NotBuiltYet.Shape("HUDController");
-        public float HideHUD() => throw NotBuiltYet.Shape("HUDController");
-    }
-
-    public sealed class ExclamationController : Component
-    {
-        public static ExclamationController instance;
-
-        public bool InExclamationComboProgress => throw NotBuiltYet.Shape("ExclamationController");
-        public int CountScoreCombo { set => throw NotBuiltYet.Shape("ExclamationController"); }
-
-        public void StartComboProgress(int startScore) => throw NotBuiltYet.Shape("ExclamationController");
     }
 }

@@ -31,13 +31,12 @@ public sealed class ObjectiveManager : Component
             case Objective.ObjectiveType.OT_BackplaneDestroy:
                 return new ObjectiveCheckerBackplanes(mapController, obj);
 
-            // NOT BUILT YET: ObjectiveCheckerTreasure, ObjectiveCheckerGemFormation and ObjectiveCheckerArcade
-            // replace these cases. Until then such a goal holds the level open instead of being skipped.
             case Objective.ObjectiveType.OT_TreasureCollect:
+                return new ObjectiveCheckerTreasure(mapController, obj);
             case Objective.ObjectiveType.OT_GemOrdering:
+                return new ObjectiveCheckerGemFormation(mapController, obj);
             case Objective.ObjectiveType.OT_Arcade:
-                runtime.Log.Debug("objective " + obj.objectiveType + " has no checker yet: this level cannot be won");
-                return new PendingObjectiveChecker(obj);
+                return new ObjectiveCheckerArcade(mapController, obj);
 
             default:
                 runtime.Log.Debug("objective " + obj.objectiveType + " has no checker: it is not counted");

@@ -23,6 +23,10 @@ public static class GameScene
     public const float BOARD_START_X = 16f;
     public const float MESSAGE_DROP_HEIGHT = 12f;
     public const float MESSAGE_DROP_TIME = 0.5f;
+    public const float OVERLAY_SIZE = 4f * CAMERA_SIZE;
+    public const float BOARD_HALF_WIDTH = GameConsts.MAP_WIDTH * GameConsts.GRID_SIZE / 2f;
+    public const float BOARD_HALF_HEIGHT = GameConsts.MAP_HEIGHT * GameConsts.GRID_SIZE / 2f;
+    public const float CLIP_MARGIN = 0.2f;
 
     /// <summary>The level map given to play in place of the selected one (<see cref="LevelsManager.mapOverride"/>), taken once.</summary>
     public static MapData TakeMapOverride()
@@ -57,6 +61,12 @@ public static class GameScene
         var spawner = boardNode.AddComponent<GridSpawner>();
         spawner.mapController = map;
         spawner.SpawnGrids();
+        // Pieces come in from above the top row: they show only once inside the board (the frame's
+        // width of margin is under the frame), whatever is drawn above it.
+        var clip = boardNode.AddComponent<ClipRect>();
+        clip.min = new System.Numerics.Vector2(-BOARD_HALF_WIDTH - CLIP_MARGIN, -BOARD_HALF_HEIGHT - CLIP_MARGIN);
+        clip.size = new System.Numerics.Vector2(2f * (BOARD_HALF_WIDTH + CLIP_MARGIN), 2f * (BOARD_HALF_HEIGHT + CLIP_MARGIN));
+        clip.sortingLayerName = GameConsts.LAYER_ITEM;
         // The frame sits beside the cells so the layout moves and shrinks it with them.
         var frame = runtime.Templates.Instantiate(GameTemplates.MAP_FRAME, boardNode).GetComponent<MapBorder>();
         frame.mapController = map;
@@ -70,6 +80,9 @@ public static class GameScene
         gameplay.mapController = map;
         gameplay.touchInputHandler = touch;
         gameplay.objectiveManager = objectives;
+        gameplay.hudController = HudBuilder.Build(runtime, gameplay);
+        HudBuilder.BuildExclamation(runtime);
+        PopupBuilder.Build(runtime);
     }
 
     // ---- the board's own messages and overlays ------------------------------------------------
@@ -112,7 +125,8 @@ public static class GameScene
         var n = new Node(parent, name)
         {
             localPosition = new Vector3(0f, 0f, -1f),
-            localScale = new Vector3(2f * CAMERA_SIZE, 2f * CAMERA_SIZE, 1f),
+            // The board is scaled and shifted by its layout; twice the view each way covers the screen whatever it does.
+            localScale = new Vector3(OVERLAY_SIZE, OVERLAY_SIZE, 1f),
         };
         var r = n.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
@@ -126,7 +140,14 @@ public static class GameScene
     {
         var n = new Node(parent, name) { localPosition = new Vector3(0f, 0f, -3f) };
         var panel = new Node(n, "Panel") { localPosition = new Vector3(0f, MESSAGE_DROP_HEIGHT, 0f) };
+        // A dark band behind the words keeps them readable over a busy board.
+        var band = new Node(panel, "Band") { localPosition = new Vector3(0f, 0f, 0.5f), localScale = new Vector3(9.6f, 1.9f, 1f) };
+        var bandRenderer = band.AddComponent<SpriteRenderer>();
+        bandRenderer.sprite = BoardArt.For(parent.runtime).white;
+        bandRenderer.color = new Color(0.08f, 0.04f, 0.18f, 0.82f);
+        bandRenderer.sortingLayerName = GameConsts.LAYER_UI;
         var label = panel.AddComponent<TextRenderer>();
+        label.sortingOrder = 1;
         label.text = text;
         label.fontSize = 1.2f;
         label.color = new Color(1f, 0.87f, 0.47f, 1f);

@@ -70,6 +70,7 @@ public static class GameTemplates
     public static void Register(Runtime runtime)
     {
         var t = runtime.Templates;
+        Objectives.ObjectiveCounterTemplates.Register(runtime);
         t.Register(GRID, BuildGrid);
         t.Register(TILE, BuildTile);
         t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);

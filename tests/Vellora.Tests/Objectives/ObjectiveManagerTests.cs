@@ -55,25 +55,6 @@ public class ObjectiveManagerTests : IDisposable
         Assert.True(manager.IsFinishedAllObjective());
     }
 
-    [Theory]
-    [InlineData(ObjectiveType.OT_TreasureCollect)]
-    [InlineData(ObjectiveType.OT_GemOrdering)]
-    [InlineData(ObjectiveType.OT_Arcade)]
-    public void A_goal_whose_checker_is_not_built_holds_the_level_open_even_once_the_plates_are_gone(ObjectiveType type)
-    {
-        Add(ObjectiveType.OT_BackplaneDestroy);
-        Add(type);
-        ClearThePlate();
-
-        Assert.False(manager.UpdateObjectives(false));
-
-        Assert.Equal(2, manager.objectiveList.Count);
-        Assert.IsType<ObjectiveCheckerBackplanes>(manager.objectiveList[0]);
-        Assert.True(manager.objectiveList[0].IsCompleted());
-        Assert.False(manager.IsFinishedAllObjective());
-        Assert.Single(Log, l => l.Contains(type.ToString()));
-    }
-
     [Fact]
     public void Adding_a_goal_checks_the_board_at_once()
     {

@@ -1,3 +1,4 @@
+using Vellora.Shell;
 using Vellora.Headless;
 using Vellora.Level;
 using Vellora.Objectives;
@@ -18,8 +19,9 @@ public class GameLoopTests
         Assert.Single(gc.objectiveManager.objectiveList);
         Assert.IsType<ObjectiveCheckerBackplanes>(gc.objectiveManager.objectiveList[0]);
         Assert.Contains("bgm_game", game.mixer.Played);
-        // 0.5 s after the first fill the board slides in for 0.75 s; play starts when it is in place.
-        Assert.InRange(game.time, 1.25f, 1.35f);
+        // The goals popup comes in (0.75 s), closes by itself 1 s later (0.75 s); 0.5 s after the first fill
+        // the board slides in for 0.75 s; play starts when it is in place.
+        Assert.InRange(game.time, 3.75f, 3.85f);
         Assert.Equal(0f, game.map.node.position.X, 3);
         Assert.True(gc.isGameStarted && gc.enableSwap && !game.map.isProcessing);
         Assert.False(GameConsts.IS_SHOW_TUTORIALS);
@@ -79,13 +81,19 @@ public class GameLoopTests
     }
 
     [Fact]
-    public void Without_a_pause_popup_to_resume_from_the_back_key_does_not_pause_the_game()
+    public void The_back_key_pauses_the_game_under_the_pause_popup_and_a_second_one_resumes_it()
     {
         var game = FlowMaps.Start(FlowMaps.OneBackplane());
 
         game.Back();
         game.RunFor(0.1f);
+        Assert.True(game.gameplay.isGamePaused);
+        Assert.Same(GameMessageManager.Instance.popupPause, GameMessageManager.Instance.popupStack.Single());
+        Assert.False(game.IsInputEnabled());
 
+        game.RunFor(1f);
+        game.Back();
+        game.RunFor(1f);
         Assert.False(game.gameplay.isGamePaused);
         Assert.True(game.IsInputEnabled());
     }
