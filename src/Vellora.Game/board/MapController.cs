@@ -22,6 +22,8 @@ public partial class MapController : Component
 
     public bool isProcessing;
     public bool canRunFinishTurn;
+    /// <summary>Mud was cleared or spread in the turn under way (read through Mud.ConvertedThisTurn).</summary>
+    public bool mudConvertedThisTurn;
     public bool isSwapping;
     public bool isObjectiveFinished;
     /// <summary>Cells whose piece is moving in; the turn waits until none is left.</summary>

@@ -16,7 +16,7 @@ using Vellora.Level;
 //
 // Missing:
 //   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
-//                    CombineLightningXLightning, Mud (its once-per-turn mark)
+//                    CombineLightningXLightning
 //   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
 //                    TutorialDatabase, TutorialData, PopupTutorial
 //   Vellora.Promo:   PelkoLib with its settings records
@@ -83,12 +83,6 @@ namespace Vellora.Tiles
 
         public static void ActiveVerticleAndHorizontal(MapController mapController, Tile first, Tile second) =>
             NotBuiltYet.Reached(mapController?.runtime, "CombineLightningXLightning.ActiveVerticleAndHorizontal", first, second);
-    }
-
-    public static class Mud
-    {
-        /// <summary>Mud spreads once per turn; the turn engine clears the mark as a turn closes.</summary>
-        public static bool ConvertedThisTurn;
     }
 }
 
