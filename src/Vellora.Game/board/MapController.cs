@@ -132,6 +132,7 @@ public partial class MapController : Component
     /// <summary>Types every cell from the map. Pieces come later, with the first fill.</summary>
     public void LoadMapState(MapData data)
     {
+        MapDataCheck.Repair(data, mapPath, runtime.Log);
         int count = Math.Min(GridList.Count, data.GridTypeMap.Count);
         for (int i = 0; i < count; i++)
         {
