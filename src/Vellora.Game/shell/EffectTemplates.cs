@@ -19,7 +19,7 @@ namespace Vellora.Shell;
 /// The bursts draw on the "Effect" layer, over the pieces, the frame and the dimmed board. The swap
 /// glows are the exception: they sit on the pieces' own layer just behind the piece they surround.
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     public const string EFFECTS = "Sprites/Effects/";
     public const string LAYER_EFFECT = "Effect";
@@ -43,6 +43,7 @@ public static class EffectTemplates
     /// <summary>Builds the effect of that name on a fresh node; false for a name it has no look for.</summary>
     public static bool Build(string effectName, Node n)
     {
+        if (BuildKindLook(effectName, n)) return true;
         switch (effectName)
         {
             case "IceBreak": IceBreak(n); return true;

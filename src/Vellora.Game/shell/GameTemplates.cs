@@ -78,11 +78,13 @@ public static class GameTemplates
         // special gems' breaks); a state asked for that it lacks is reported once for all the copies.
         var spriteEffects = new AnimatorController(SPRITE_EFFECT);
         t.Register(SPRITE_EFFECT, n => BuildSpriteEffect(n, spriteEffects));
+        t.Register(Lightning.TEMPLATE, Lightning.Build);
         foreach (var name in BundleEffectNames)
         {
             string effect = name;
             t.Register(effect, n => _ = EffectTemplates.Build(effect, n) || BoardArt.For(n.runtime).DressPieceEffect(effect, n));
         }
+        EffectTemplates.CheckKindLooks(runtime);
     }
 
     static void BuildGrid(Node n)
