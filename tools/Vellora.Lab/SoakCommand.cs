@@ -19,9 +19,10 @@ internal static class SoakCommand
         var maxMoves = new Option<int>("--max-moves") { Description = "Swaps per level before the bot stops", DefaultValueFactory = _ => 200 };
         var maxSeconds = new Option<float>("--max-seconds-per-move") { Description = "Game seconds one swap may take to settle", DefaultValueFactory = _ => 60f };
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
+        var kinds = new Option<bool>("--kinds") { Description = "Play lab-made maps with every obstacle and special instead, one per seed" };
 
         var cmd = new Command("soak", "Play every shipped level with many seeds and check the board after every turn.");
-        foreach (var o in new Option[] { seeds, strategy, maxMoves, maxSeconds, content }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { seeds, strategy, maxMoves, maxSeconds, content, kinds }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             BotStrategy? fixedStrategy = null;
@@ -31,6 +32,8 @@ internal static class SoakCommand
                 Console.Error.WriteLine("--strategy is first, greedy or random");
                 return 2;
             }
+            if (parse.GetValue(kinds))
+                return KindsSoak.Run(parse.GetValue(seeds), fixedStrategy, parse.GetValue(maxMoves), parse.GetValue(maxSeconds), Console.Out);
             var levels = ShippedLevel.All(parse.GetValue(content) ?? ContentResources.FindContentRoot());
             if (levels.Count == 0)
             {
