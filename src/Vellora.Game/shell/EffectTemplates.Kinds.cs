@@ -86,8 +86,8 @@ public static partial class EffectTemplates
         var count = new Node(n, "Count") { localPosition = IceBombGem.enhancePos + new Vector3(0f, -0.02f, -0.01f) };
         var text = count.AddComponent<TextRenderer>();
         text.text = "";
-        text.fontSize = 0.3f;
-        text.color = new Color(0.1f, 0.2f, 0.45f);
+        text.fontSize = 0.34f;
+        text.color = Color.white;
         text.sortingLayerName = GameConsts.LAYER_ITEM;
         text.sortingOrder = 6;
     }

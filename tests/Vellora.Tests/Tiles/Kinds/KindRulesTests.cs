@@ -1,5 +1,6 @@
 using Vellora.Level;
 using Vellora.Shell;
+using Vellora.Tiles;
 using Vellora.Tests.Tiles.Special;
 using Xunit;
 using TileType = Vellora.Level.TileData.TileType;
@@ -48,6 +49,25 @@ public class KindRulesTests
         Assert.False(treasure.isOnClearingProcess);
         Assert.Equal((TileType.TREASURE, 2, 1), (treasure.tileData.tileType, (int)treasure.tileData.tileColor, treasure.tileData.tileHealth));
         Assert.Same(treasure.spritesTreasure[1], treasure.mainRenderer.sprite);
+    }
+
+    [Fact]
+    public void A_collected_treasure_bounces_its_collectors_springs_and_leaves_its_cell()
+    {
+        var board = new SpecialBoard(SpecialBoard.Rows()).Piece(4, 0, TileType.TREASURE, (TileColor)3, 1);
+        var game = board.Start();
+        var cell = game.map.GetGridAtXY(4, 0);
+        var treasure = cell.tile;
+        TreasureCollector.Show(cell, true);
+        var springs = cell.node.GetChild(3).GetChild(1).GetComponent<Vellora.Engine.Animation.Animator>();
+
+        treasure.Clear();
+        Assert.True(springs.GetBool(Treasure.SPRINGS_FLAG));
+        Assert.False(treasure.mainRenderer.enabled);
+        game.RunFor(0.12f);
+        Assert.False(springs.GetBool(Treasure.SPRINGS_FLAG));
+        game.RunFor(0.2f);
+        Assert.NotSame(treasure, cell.tile);
     }
 
     [Fact]
