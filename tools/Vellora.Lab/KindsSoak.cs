@@ -14,8 +14,7 @@ internal static class KindsSoak
     public static int Run(int seeds, BotStrategy? fixedStrategy, int maxMoves, float maxSeconds, TextWriter o)
     {
         var clock = Stopwatch.StartNew();
-        int turns = 0;
-        var tally = new Dictionary<string, int>();
+        var tally = new SeedTally();
         var sounds = new Dictionary<string, int>();
         for (int seed = 1; seed <= seeds; seed++)
         {
@@ -23,19 +22,14 @@ internal static class KindsSoak
             var fault = PlayOne(seed, strategy, maxMoves, maxSeconds, sounds, out var result);
             if (fault != null)
             {
-                o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"VIOLATION kinds map seed {seed} strategy {strategy.ToString().ToLowerInvariant()}: {fault}"));
+                o.WriteLine(SeedTally.Violation("kinds map", seed, strategy, fault));
                 return 1;
             }
-            turns += result!.moves.Count;
-            tally.TryGetValue(result.Outcome, out int n);
-            tally[result.Outcome] = n + 1;
+            tally.Add(result!);
         }
-        string outcomes = string.Join(", ", tally.OrderBy(t => t.Key, StringComparer.Ordinal)
-            .Select(t => t.Key + " " + t.Value.ToString(CultureInfo.InvariantCulture)));
         string rules = string.Join(", ", RuleSounds.Select(r => r.what + " " + sounds.GetValueOrDefault(r.what).ToString(CultureInfo.InvariantCulture)));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kinds maps: {seeds} seeds, {outcomes}; {rules}; {turns} turns checked, no violation in {clock.Elapsed.TotalSeconds:0.0} s"));
+            $"kinds maps: {seeds} seeds, {tally.Outcomes}; {rules}; {tally.turns} turns checked, no violation in {clock.Elapsed.TotalSeconds:0.0} s"));
         return 0;
     }
 

@@ -52,26 +52,22 @@ internal static class SoakCommand
         double gameSeconds = 0;
         foreach (var level in levels)
         {
-            var tally = new Dictionary<string, int>();
+            var tally = new SeedTally();
             for (int seed = 1; seed <= seeds; seed++)
             {
                 var strategy = fixedStrategy ?? (BotStrategy)(seed % 3);
                 var fault = PlayOne(level, seed, strategy, maxMoves, maxSeconds, out var result);
                 if (fault != null)
                 {
-                    o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"VIOLATION {level.path} seed {seed} strategy {strategy.ToString().ToLowerInvariant()}: {fault}"));
+                    o.WriteLine(SeedTally.Violation(level.path, seed, strategy, fault));
                     return 1;
                 }
                 games++;
                 turns += result!.moves.Count;
                 gameSeconds += result.gameSeconds;
-                tally.TryGetValue(result.Outcome, out int n);
-                tally[result.Outcome] = n + 1;
+                tally.Add(result);
             }
-            string outcomes = string.Join(", ", tally.OrderBy(t => t.Key, StringComparer.Ordinal)
-                .Select(t => t.Key + " " + t.Value.ToString(CultureInfo.InvariantCulture)));
-            o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level.path}: {seeds} seeds, {outcomes}"));
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level.path}: {seeds} seeds, {tally.Outcomes}"));
         }
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels.Count} levels x {seeds} seeds = {games} games, {turns} turns checked, no violation; {gameSeconds:0} game seconds in {clock.Elapsed.TotalSeconds:0.0} s"));

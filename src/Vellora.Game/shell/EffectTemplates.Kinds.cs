@@ -96,23 +96,7 @@ public static partial class EffectTemplates
     static void TreasureTrail(Node n)
     {
         Life(n, TREASURE_TRAIL_LIFE);
-        var gold = new Color(1f, 0.86f, 0.4f);
-        Particles(n, "Dust", 1, new ParticleEmitter
-        {
-            sprite = Art(n, "dust"), startColor = gold, simulationSpace = SimulationSpace.World,
-            loop = false, duration = 0.9f, rateOverTime = 60f, burstCount = 4,
-            spread = 360f, emitRadius = 0.15f, speedMin = 0.1f, speedMax = 0.4f,
-            lifetimeMin = 0.2f, lifetimeMax = 0.35f, sizeMin = 0.3f, sizeMax = 0.45f, sizeOverLifeEnd = 0.2f,
-            colorOverLifeEnd = Color.clear,
-        });
-        Particles(n, "Stars", 2, new ParticleEmitter
-        {
-            sprite = Art(n, "star"), startColor = Color.white, simulationSpace = SimulationSpace.World,
-            loop = false, duration = 0.9f, rateOverTime = 20f,
-            spread = 360f, emitRadius = 0.2f, speedMin = 0.1f, speedMax = 0.3f,
-            lifetimeMin = 0.2f, lifetimeMax = 0.3f, sizeMin = 0.15f, sizeMax = 0.25f, sizeOverLifeEnd = 0.2f,
-            rotationMax = 72f, colorOverLifeEnd = Color.clear,
-        });
+        ShedDust(n, new Color(1f, 0.86f, 0.4f), 0.9f, 1);
     }
 
     // The shock ring of a bomb's blast, spreading over the cells it hits.
@@ -135,12 +119,8 @@ public static partial class EffectTemplates
     // The glow a bomb gem wears for as long as it is a bomb: behind the gem, with sparks drifting round it.
     static void MagicCircle(Node n)
     {
-        var glow = new Node(n, "Glow") { localPosition = new Vector3(0f, 0f, 0.02f), localScale = new Vector3(1.5f, 1.5f, 1f) };
-        var r = glow.AddComponent<SpriteRenderer>();
-        r.sprite = Art(n, "glow");
-        r.color = new Color(1f, 0.9f, 0.6f, 0.55f);
-        r.sortingLayerName = GameConsts.LAYER_ITEM;
-        r.sortingOrder = -1;
+        Still(n, "Glow", Art(n, "glow"), new Color(1f, 0.9f, 0.6f, 0.55f), GameConsts.LAYER_ITEM, -1, 1.5f, 1.5f)
+            .localPosition = new Vector3(0f, 0f, 0.02f);
         var sparks = new ParticleEmitter
         {
             sprite = Art(n, "spark"), startColor = new Color(1f, 0.95f, 0.75f),
@@ -154,22 +134,24 @@ public static partial class EffectTemplates
         new Node(n, "Sparks").AddComponent(sparks);
     }
 
+    // A picture that stays as it is for as long as its effect is out.
+    static Node Still(Node parent, string name, Sprite sprite, Color color, string layer, int order, float sx, float sy)
+    {
+        var child = new Node(parent, name) { localScale = new Vector3(sx, sy, 1f) };
+        var r = child.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.color = color;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        return child;
+    }
+
     // A sweep's streak: a bright head of the gem's colour running along the line, leaving sparks behind.
     static void StripeTrail(Node n, TileData.TileColor colour, float width)
     {
         var tone = GemTone.Of(colour);
-        var head = new Node(n, "Head") { localScale = new Vector3(2.2f * width, 0.9f * width, 1f) };
-        var r = head.AddComponent<SpriteRenderer>();
-        r.sprite = Art(n, "glow");
-        r.color = tone.light;
-        r.sortingLayerName = LAYER_EFFECT;
-        r.sortingOrder = 2;
-        var core = new Node(n, "Core") { localScale = new Vector3(0.9f * width, 0.45f * width, 1f) };
-        var c = core.AddComponent<SpriteRenderer>();
-        c.sprite = Art(n, "spark");
-        c.color = Color.white;
-        c.sortingLayerName = LAYER_EFFECT;
-        c.sortingOrder = 3;
+        Still(n, "Head", Art(n, "glow"), tone.light, LAYER_EFFECT, 2, 2.2f * width, 0.9f * width);
+        Still(n, "Core", Art(n, "spark"), Color.white, LAYER_EFFECT, 3, 0.9f * width, 0.45f * width);
         Particles(n, "Streak", 1, new ParticleEmitter
         {
             sprite = Art(n, "dust"), startColor = tone.glow, simulationSpace = SimulationSpace.World,
