@@ -77,7 +77,7 @@ internal sealed class KindWatch
         var gc = game.gameplay;
         if (gc != null && gc.gameInterceptorCount != 0) return $"{gc.gameInterceptorCount} holds left on a settled board";
         foreach (var g in game.map!.GridList)
-            if (g.tile != null && !g.tile.node.active) return $"cell ({g.PositionX},{g.PositionY}) holds a hidden piece";
+            if (g.tile != null && (!g.tile.node.active || g.tile.node.localScale.X == 0f)) return $"cell ({g.PositionX},{g.PositionY}) holds a hidden piece";
         return null;
     }
 }

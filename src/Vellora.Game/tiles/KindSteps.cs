@@ -16,12 +16,13 @@ public static class KindSteps
 
     /// <summary>
     /// An open cell holding a coloured piece: what mud spreads onto and what a monster jumps onto. Frost,
-    /// locks and holes keep both out.
+    /// locks and holes keep both out, and so does a piece on its way out (an ice bomb bursting in the same
+    /// pass): it goes back to the pool before the jump is over.
     /// </summary>
     public static bool IsOpenColoredCell(Grid g) =>
         g != null && g.gridData.gridType == GridData.GridType.NORMAL_GRID
         && g.gridData.gridModType == GridData.GridModType.NO_GRIDMOD
-        && g.tile != null && g.tile.isColored;
+        && g.tile != null && g.tile.isColored && !g.tile.isOnClearingProcess;
 
     /// <summary>The piece's cell, or none when it is already on its way out.</summary>
     public static Grid CellOf(Tile tile) => tile.grid != null && tile.grid.tile == tile ? tile.grid : null;

@@ -23,6 +23,7 @@ public static class Monster
     public const int LEFT_ICE_BOMB_COUNTDOWN = 3;
     public const int OUTCOMES = 4;
     static readonly Vector3 CellCentre = new(0f, 0f, -0.2f);
+    static readonly Vector3 Hidden = new(0f, 0f, 1f);
 
     public static void OnCreated(Tile tile)
     {
@@ -91,18 +92,26 @@ public static class Monster
         using var hold = GameplayController.instance?.HoldBoard("monster");
         to.SetTile(monster);
         from.SetTile(victim);
-        monster.node.SetActive(false);
-        victim.node.SetActive(false);
+        // Out of sight while in the air, by scale: a piece the pool takes back meanwhile is made whole when lent again.
+        monster.node.localScale = Hidden;
+        victim.node.localScale = Hidden;
 
         yield return Wait.Seconds(LAND_TIME);
-        monster.node.localPosition = CellCentre;
-        victim.node.localPosition = CellCentre;
-        monster.node.SetActive(true);
+        // A piece that left its cell meanwhile (cleared by an effect still running) is the pool's again.
+        Land(monster, to);
 
         yield return Wait.Seconds(SPOIL_TIME - LAND_TIME);
         AudioController.PlaySFX("sfx_boxmove");
-        victim.node.SetActive(true);
-        Spoil(victim, map.runtime.Random.Range(0, OUTCOMES));
+        if (Land(victim, from) && !victim.isOnClearingProcess) Spoil(victim, map.runtime.Random.Range(0, OUTCOMES));
+    }
+
+    // Shown at the centre of its new cell; false when it is no longer there (cleared by an effect still running).
+    static bool Land(Tile piece, Grid cell)
+    {
+        if (cell.tile != piece) return false;
+        piece.node.localPosition = CellCentre;
+        piece.node.localScale = Vector3.One;
+        return true;
     }
 
     static bool AnyLandingCell(MapController map)

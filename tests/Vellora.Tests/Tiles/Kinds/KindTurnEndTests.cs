@@ -137,7 +137,8 @@ public class KindTurnEndTests
         bool spoiled = left.tile.tileData.tileType is TileType.MUD or TileType.ICE_BOMB_GEM or TileType.STONE
             || left.gridData.gridModType == GridData.GridModType.FROSTED_GRID;
         Assert.True(spoiled, game.BoardText());
-        Assert.True(game.TileAt(monsters[0].Item1, monsters[0].Item2).node.active);
+        Assert.Equal(System.Numerics.Vector3.One, game.TileAt(monsters[0].Item1, monsters[0].Item2).node.localScale);
+        Assert.Equal(System.Numerics.Vector3.One, left.tile.node.localScale);
     }
 
     [Theory]
