@@ -51,6 +51,22 @@ public class KindRulesTests
         Assert.Same(treasure.spritesTreasure[1], treasure.mainRenderer.sprite);
     }
 
+    [Theory]
+    // Swapped with a gem, a treasure moves only when the gem makes a line in the treasure's old cell.
+    [InlineData("RR.R....", 3)]
+    [InlineData("RR.G....", 2)]
+    public void A_treasure_swaps_only_when_the_gem_makes_a_line_in_its_cell(string bottomRow, int treasureColumnAfter)
+    {
+        var board = new SpecialBoard(SpecialBoard.Rows(bottomRow)).Piece(2, 0, TileType.TREASURE, (TileColor)1, 1);
+        var game = board.Start();
+        var treasure = game.TileAt(2, 0);
+
+        game.Swap(2, 0, 3, 0);
+        Assert.True(game.RunUntilIdle());
+
+        Assert.Same(treasure, game.TileAt(treasureColumnAfter, 0));
+    }
+
     [Fact]
     public void A_collected_treasure_bounces_its_collectors_springs_and_leaves_its_cell()
     {
