@@ -20,9 +20,10 @@ internal static class SoakCommand
         var maxMoves = new Option<int>("--max-moves") { Description = "Swaps per level before the bot stops", DefaultValueFactory = _ => 200 };
         var maxSeconds = new Option<float>("--max-seconds-per-move") { Description = "Game seconds the board may go without scoring while it settles after a swap", DefaultValueFactory = _ => 60f };
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
+        var kinds = new Option<bool>("--kinds") { Description = "Play lab-made maps with every obstacle and special instead, one per seed" };
 
         var cmd = new Command("soak", "Play every shipped level with many seeds and check the board after every turn.");
-        foreach (var o in new Option[] { seeds, strategy, maxMoves, maxSeconds, content }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { seeds, strategy, maxMoves, maxSeconds, content, kinds }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             BotStrategy? fixedStrategy = null;
@@ -32,6 +33,8 @@ internal static class SoakCommand
                 Console.Error.WriteLine("--strategy is first, greedy or random");
                 return 2;
             }
+            if (parse.GetValue(kinds))
+                return KindsSoak.Run(parse.GetValue(seeds), fixedStrategy, parse.GetValue(maxMoves), parse.GetValue(maxSeconds), Console.Out);
             var levels = ShippedLevel.All(parse.GetValue(content) ?? ContentResources.FindContentRoot());
             if (levels.Count == 0)
             {
@@ -50,26 +53,22 @@ internal static class SoakCommand
         double gameSeconds = 0;
         foreach (var level in levels)
         {
-            var tally = new Dictionary<string, int>();
+            var tally = new SeedTally();
             for (int seed = 1; seed <= seeds; seed++)
             {
                 var strategy = fixedStrategy ?? (BotStrategy)(seed % 3);
                 var fault = PlayOne(level, seed, strategy, maxMoves, maxSeconds, out var result);
                 if (fault != null)
                 {
-                    o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"VIOLATION {level.path} seed {seed} strategy {strategy.ToString().ToLowerInvariant()}: {fault}"));
+                    o.WriteLine(SeedTally.Violation(level.path, seed, strategy, fault));
                     return 1;
                 }
                 games++;
                 turns += result!.moves.Count;
                 gameSeconds += result.gameSeconds;
-                tally.TryGetValue(result.Outcome, out int n);
-                tally[result.Outcome] = n + 1;
+                tally.Add(result);
             }
-            string outcomes = string.Join(", ", tally.OrderBy(t => t.Key, StringComparer.Ordinal)
-                .Select(t => t.Key + " " + t.Value.ToString(CultureInfo.InvariantCulture)));
-            o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level.path}: {seeds} seeds, {outcomes}"));
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level.path}: {seeds} seeds, {tally.Outcomes}"));
         }
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels.Count} levels x {seeds} seeds = {games} games, {turns} turns checked, no violation; {gameSeconds:0} game seconds in {clock.Elapsed.TotalSeconds:0.0} s ({gameSeconds / clock.Elapsed.TotalSeconds:N0}x real time)"));

@@ -22,6 +22,8 @@ public partial class MapController : Component
 
     public bool isProcessing;
     public bool canRunFinishTurn;
+    /// <summary>Mud was cleared or spread in the turn under way (read through Mud.ConvertedThisTurn).</summary>
+    public bool mudConvertedThisTurn;
     public bool isSwapping;
     public bool isObjectiveFinished;
     /// <summary>Cells whose piece is moving in; the turn waits until none is left.</summary>
@@ -130,6 +132,7 @@ public partial class MapController : Component
     /// <summary>Types every cell from the map. Pieces come later, with the first fill.</summary>
     public void LoadMapState(MapData data)
     {
+        MapDataCheck.Repair(data, mapPath, runtime.Log);
         int count = Math.Min(GridList.Count, data.GridTypeMap.Count);
         for (int i = 0; i < count; i++)
         {

@@ -15,7 +15,7 @@ using Vellora.Level;
 //
 // Missing:
 //   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
-//                    CombineLightningXLightning, Mud (its once-per-turn mark)
+//                    CombineLightningXLightning
 //   Vellora.Shell:   TutorialDatabase, TutorialData, PopupTutorial
 
 namespace Vellora.Board
@@ -80,12 +80,6 @@ namespace Vellora.Tiles
 
         public static void ActiveVerticleAndHorizontal(MapController mapController, Tile first, Tile second) =>
             NotBuiltYet.Reached(mapController?.runtime, "CombineLightningXLightning.ActiveVerticleAndHorizontal", first, second);
-    }
-
-    public static class Mud
-    {
-        /// <summary>Mud spreads once per turn; the turn engine clears the mark as a turn closes.</summary>
-        public static bool ConvertedThisTurn;
     }
 }
 

@@ -54,6 +54,7 @@ public partial class Tile
     {
         StopAnimator(mainAnimator);
         StopAnimator(enhanceAnimator);
+        Vellora.Tiles.Treasure.StopPulse(this);
         SetTileSprite(SpriteAt(spritesGem, 0));
         SetTileEnhancerSprite(SpriteAt(spritesGem, 0));
         if (enhanceRenderer == null) return;

@@ -22,15 +22,7 @@ public sealed class TileKindSteps
     public bool clearTakesDefaultTime;
 }
 
-/// <summary>
-/// Which handler set serves which kind of piece. This is the one place a new kind is wired in.
-///
-/// Not wired yet, so they behave as kinds without steps (drawn as nothing, no transform time, no turn-end
-/// step, and a clear that shrinks the piece over 0.3 s):
-///   TIME_GEM (TimeGem), ICE_BOMB_GEM (IceBombGem), STONE (Stone), MUD (Mud), MONSTER (Monster),
-///   TREASURE (Treasure).
-/// When they come: TIME_GEM and TREASURE take <see cref="TileKindSteps.clearTakesDefaultTime"/>.
-/// </summary>
+/// <summary>Which handler set serves which kind of piece. This is the one place a new kind is wired in.</summary>
 public static class TileKindTable
 {
     static readonly Dictionary<TileData.TileType, TileKindSteps> steps = new()
@@ -42,6 +34,48 @@ public static class TileKindTable
             TransformProcess = NormalGem.TransformProcess,
             OnUpgrade = NormalGem.OnUpgrade,
             OnClear = NormalGem.OnClear,
+        },
+        [TileData.TileType.TIME_GEM] = new TileKindSteps
+        {
+            UpdateGraphic = TimeGem.UpdateGraphic,
+            TransformProcess = TimeGem.TransformProcess,
+            OnClear = TimeGem.OnClear,
+            clearTakesDefaultTime = true,
+        },
+        [TileData.TileType.ICE_BOMB_GEM] = new TileKindSteps
+        {
+            UpdateGraphic = IceBombGem.UpdateGraphic,
+            TransformProcess = IceBombGem.TransformProcess,
+            OnTurnEnded = IceBombGem.OnTurnEnded,
+            OnClear = IceBombGem.OnClear,
+        },
+        [TileData.TileType.STONE] = new TileKindSteps
+        {
+            UpdateGraphic = Stone.UpdateGraphic,
+            TransformProcess = Stone.TransformProcess,
+            OnClear = Stone.OnClear,
+        },
+        [TileData.TileType.MUD] = new TileKindSteps
+        {
+            UpdateGraphic = Mud.UpdateGraphic,
+            TransformProcess = Mud.TransformProcess,
+            OnTurnEnded = Mud.OnTurnEnded,
+            OnClear = Mud.OnClear,
+        },
+        [TileData.TileType.MONSTER] = new TileKindSteps
+        {
+            UpdateGraphic = Monster.UpdateGraphic,
+            OnCreated = Monster.OnCreated,
+            TransformProcess = Monster.TransformProcess,
+            OnTurnEnded = Monster.OnTurnEnded,
+            OnClear = Monster.OnClear,
+        },
+        [TileData.TileType.TREASURE] = new TileKindSteps
+        {
+            UpdateGraphic = Treasure.UpdateGraphic,
+            TransformProcess = Treasure.TransformProcess,
+            OnClear = Treasure.OnClear,
+            clearTakesDefaultTime = true,
         },
         [TileData.TileType.LIGHTNING_GEM_VERTICAL] = new TileKindSteps
         {

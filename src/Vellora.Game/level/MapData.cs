@@ -58,7 +58,8 @@ public class MapData
     public int GetMaxGemType()
     {
         int count = Setting(MAX_GEM_TYPE_INDEX);
-        return count > 1 ? count : DEFAULT_MAX_GEM_TYPE;
+        // Two colours never settle into a board without lines, and beyond six there are no pictures.
+        return count > 1 ? Math.Clamp(count, MapDataCheck.MIN_GEM_TYPES, MapDataCheck.MAX_GEM_TYPES) : DEFAULT_MAX_GEM_TYPE;
     }
 
     /// <summary>The star requirement the map carries for star level 0, 1 or 2 (play computes its own).</summary>

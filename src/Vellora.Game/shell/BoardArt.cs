@@ -70,7 +70,7 @@ public sealed class BoardArt
     public readonly Sprite magicGem, noInitialGem;
 
     // Pictures of the effects a piece wears (mud and monster are drawn by them alone), and the ice bomb's badge.
-    public readonly Sprite iceBombBadge, timeClock, mud, monster, monsterPip;
+    public readonly Sprite iceBombBadge, timeClock, mud, monster, monsterPip, collector, collectorSprings;
 
     readonly Dictionary<string, Sprite> frame = new(StringComparer.Ordinal);
 
@@ -112,6 +112,8 @@ public sealed class BoardArt
         mud = Get(OBSTACLES + "mud");
         monster = Get(OBSTACLES + "monster");
         monsterPip = Get(OBSTACLES + "monster_pip");
+        collector = Get(OBSTACLES + "collector");
+        collectorSprings = Get(OBSTACLES + "collector_springs");
 
         foreach (var name in FramePieceNames) frame[name] = Get(BORDER + name);
     }

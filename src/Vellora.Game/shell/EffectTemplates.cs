@@ -24,7 +24,7 @@ namespace Vellora.Shell;
 /// strike's root its steps and end points, its beams their line. Each effect leaves its template whole,
 /// so lending one never adds to it.
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     public const string EFFECTS = "Sprites/Effects/";
     public const string LAYER_EFFECT = "Effect";
@@ -51,6 +51,7 @@ public static class EffectTemplates
     /// <summary>Builds the effect of that name on a fresh node; false for a name it has no look for.</summary>
     public static bool Build(string effectName, Node n)
     {
+        if (BuildKindLook(effectName, n)) return true;
         switch (effectName)
         {
             case "IceBreak": IceBreak(n); return true;
@@ -251,19 +252,25 @@ public static class EffectTemplates
             fromScale = 1.6f, toScale = 0.8f, scaleTime = 0.3f,
             startAlpha = 0.8f, peakAlpha = 0.8f, fadeOutTime = 0.3f,
         });
+        ShedDust(n, warm, 0.2f, 2);
+    }
+
+    /// <summary>Dust and sparkles shed for a while by an effect on the move (a merging piece, a collected treasure).</summary>
+    static void ShedDust(Node n, Color tint, float duration, int order)
+    {
         // In world space, so what is shed stays behind the moving effect.
-        Particles(n, "Dust", 2, new ParticleEmitter
+        Particles(n, "Dust", order, new ParticleEmitter
         {
-            sprite = Art(n, "dust"), startColor = warm, simulationSpace = SimulationSpace.World,
-            loop = false, duration = 0.2f, rateOverTime = 90f, burstCount = 5,
+            sprite = Art(n, "dust"), startColor = tint, simulationSpace = SimulationSpace.World,
+            loop = false, duration = duration, rateOverTime = 90f, burstCount = 5,
             spread = 360f, emitRadius = 0.25f, speedMin = 0.1f, speedMax = 0.5f,
             lifetimeMin = 0.15f, lifetimeMax = 0.25f, sizeMin = 0.3f, sizeMax = 0.46f, sizeOverLifeEnd = 0.3f,
             colorOverLifeEnd = Color.clear,
         });
-        Particles(n, "Sparkles", 3, new ParticleEmitter
+        Particles(n, "Sparkles", order + 1, new ParticleEmitter
         {
             sprite = Art(n, "spark"), simulationSpace = SimulationSpace.World,
-            loop = false, duration = 0.2f, rateOverTime = 40f, burstCount = 3,
+            loop = false, duration = duration, rateOverTime = 40f, burstCount = 3,
             spread = 360f, emitRadius = 0.3f, speedMin = 0.1f, speedMax = 0.4f,
             lifetimeMin = 0.15f, lifetimeMax = 0.25f, sizeMin = 0.2f, sizeMax = 0.32f, sizeOverLifeEnd = 0.3f,
             rotationMax = 90f, colorOverLifeEnd = Color.clear,

@@ -42,6 +42,7 @@ public static class GameScene
     {
         if (!runtime.Templates.Has(GameTemplates.TILE)) GameTemplates.Register(runtime);
         runtime.Scenes.Register(SceneName, Build);
+        if (!runtime.Scenes.IsRegistered(Vellora.Effects.TestLigtning.SceneName)) Vellora.Effects.TestLigtning.Register(runtime);
     }
 
     static void Build(Runtime runtime)

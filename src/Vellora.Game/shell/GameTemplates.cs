@@ -71,7 +71,8 @@ public static class GameTemplates
     {
         var t = runtime.Templates;
         Objectives.ObjectiveCounterTemplates.Register(runtime);
-        t.Register(GRID, BuildGrid);
+        var springs = Tiles.TreasureCollector.SpringsController();
+        t.Register(GRID, n => BuildGrid(n, springs));
         t.Register(TILE, BuildTile);
         t.Register(MAP_BORDER, n => n.AddComponent<SpriteRenderer>().sortingLayerName = GameConsts.LAYER_FORGROUND);
         t.Register(MAP_FRAME, n => BoardArt.For(n.runtime).DressFrame(n.AddComponent<MapBorder>()));
@@ -79,14 +80,16 @@ public static class GameTemplates
         // special gems' breaks); a state asked for that it lacks is reported once for all the copies.
         var spriteEffects = new AnimatorController(SPRITE_EFFECT);
         t.Register(SPRITE_EFFECT, n => BuildSpriteEffect(n, spriteEffects));
+        t.Register(Lightning.TEMPLATE, Lightning.Build);
         foreach (var name in BundleEffectNames)
         {
             string effect = name;
             t.Register(effect, n => _ = EffectTemplates.Build(effect, n) || BoardArt.For(n.runtime).DressPieceEffect(effect, n));
         }
+        EffectTemplates.CheckKindLooks(runtime);
     }
 
-    static void BuildGrid(Node n)
+    static void BuildGrid(Node n, AnimatorController springs)
     {
         var grid = n.AddComponent<Grid>();
         // Its layers, its piece and the effects lent to it at a busy moment (a break, a ring, a trail, ...).
@@ -99,6 +102,7 @@ public static class GameTemplates
         grid.passiveModRenderer = Layer(n, "PassiveMod", "Default", 1, -0.05f);
         // Frost and locks are drawn over the piece they hold.
         grid.modRenderer = Layer(n, "Mod", GameConsts.LAYER_ITEM, 2, -0.3f);
+        Tiles.TreasureCollector.Build(n, BoardArt.For(n.runtime), springs);
     }
 
     static SpriteRenderer Layer(Node parent, string name, string sortingLayer, int order, float z)

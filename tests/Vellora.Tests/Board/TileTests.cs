@@ -150,12 +150,13 @@ public class TileTests : IDisposable
     [Fact]
     public void A_kind_without_a_clear_step_shrinks_away_in_the_common_time()
     {
-        var timeGem = f.Place(3, 0, TileType.TIME_GEM, TileColor.GREEN);
+        // No level brings an unknown kind onto the board, but a piece of one must still go cleanly.
+        var unknown = f.Place(3, 0, (TileType)12, TileColor.GREEN);
 
-        timeGem.Clear();
+        unknown.Clear();
         f.RunFor(Tile.DEFAULT_CLEAR_TIME);
 
-        Assert.Equal(new Vector3(0f, 0f, 1f), timeGem.node.localScale);
+        Assert.Equal(new Vector3(0f, 0f, 1f), unknown.node.localScale);
         Assert.Null(f.Cell(3, 0).tile);
     }
 
@@ -219,11 +220,11 @@ public class TileTests : IDisposable
     [Fact]
     public void A_kind_without_steps_draws_nothing_and_has_no_turn_end_step()
     {
-        var mud = f.Place(4, 0, TileType.MUD, TileColor.NONE, 1);
+        var unknown = f.Place(4, 0, (TileType)12, TileColor.NONE, 1);
         float wait = 9f;
 
-        Assert.False(mud.mainRenderer.enabled);
-        Assert.False(mud.OnTurnEnded(out float time, true));
+        Assert.False(unknown.mainRenderer.enabled);
+        Assert.False(unknown.OnTurnEnded(out float time, true));
         Assert.Equal(0f, time);
         Assert.False(f.Cell(4, 0).OnTurnEnded(ref wait, true));
         Assert.Equal(9f, wait);

@@ -62,7 +62,10 @@ public class SessionStartTests
         var session = GameSession.Create(new DesktopOptions { dataDir = dir, scene = "NoSuchScene" }, error);
 
         Assert.Null(session);
-        Assert.Equal("--scene: there is no scene named 'NoSuchScene'; the scenes are GameScene, StartupScene.", error.ToString().Trim());
+        var said = error.ToString().Trim();
+        Assert.StartsWith("--scene: there is no scene named 'NoSuchScene'; the scenes are ", said);
+        Assert.Contains("GameScene", said);
+        Assert.Contains("StartupScene", said);
         Assert.Equal("the last run", File.ReadAllText(lastLog));
         Assert.Equal(new[] { lastLog }, Directory.GetFiles(dir));
     }

@@ -1,6 +1,6 @@
 namespace Vellora.ArtGen.Obstacles;
 
-/// <summary>Stones by health, mud, the monster with its health pip, and the three treasures.</summary>
+/// <summary>Stones by health, mud, the monster with its health pip, the three treasures and their collector.</summary>
 public static class ObstacleSprites
 {
     const string Dir = "Sprites/Obstacles/";
@@ -24,5 +24,7 @@ public static class ObstacleSprites
             int kind = k;
             yield return new SpriteJob(Dir + "treasure_" + k, S, S, c => TreasurePainter.Paint(c, kind));
         }
+        yield return new SpriteJob(Dir + "collector", CollectorPainter.W, CollectorPainter.TrayH, CollectorPainter.Tray);
+        yield return new SpriteJob(Dir + "collector_springs", CollectorPainter.W, CollectorPainter.SpringsH, CollectorPainter.Springs);
     }
 }

@@ -66,13 +66,20 @@ public class ObjectiveLevelsTests
         Assert.NotNull(checker.starTile);
         Assert.Equal(Vellora.Level.TileData.TileType.TREASURE, checker.starTile.tileData.tileType);
 
-        // Played out, the end popup's summary has the arcade counter. The HUD counts landed flights only,
-        // and the plate taken away by hand sent none.
+        // Played out, the end popup's summary has the arcade counter. The HUD counts landed flights only:
+        // the plate taken away by hand sent none, so only the star's landing brings the counter down.
         new BotPlayer(game, BotStrategy.Greedy, 4).PlayLevel();
         Assert.True(game.RunUntil(() => GameMessageManager.Instance!.IsShowingPopup(), 20f), "no end popup");
-        Assert.Equal(1, hud.HUDCounter);
         var top = GameMessageManager.Instance!.popupStack.Single();
-        if (top is PopupControllerFailedChallenge failed) Assert.IsType<ObjectiveHUDArcade>(failed.objectiveSummary.objectiveHUD);
-        else Assert.Same(GameMessageManager.Instance.popupComplete, top);
+        if (top is PopupControllerFailedChallenge failed)
+        {
+            Assert.Equal(1, hud.HUDCounter);
+            Assert.IsType<ObjectiveHUDArcade>(failed.objectiveSummary.objectiveHUD);
+        }
+        else
+        {
+            Assert.Same(GameMessageManager.Instance.popupComplete, top);
+            Assert.Equal(0, hud.HUDCounter);
+        }
     }
 }
