@@ -111,6 +111,7 @@ namespace Vellora.Shell
         public PopupControllerComplete popupComplete;
         public PopupControllerFailedChallenge popupFailedChallenge;
         public IPopupController popupRate;
+        public PopupControllerSelectLevel popupLevelSelect;
         public PopupTutorial popupTutorial;
 
         public float ShowPopup(IPopupController popup, bool replacing) => throw NotBuiltYet.Shape("GameMessageManager");
@@ -130,6 +131,11 @@ namespace Vellora.Shell
     }
 
     public sealed class PopupControllerGoals : PopupShape { }
+
+    public sealed class PopupControllerSelectLevel : PopupShape
+    {
+        public void RefreshInfo(int id, string levelName) => throw NotBuiltYet.Shape("PopupControllerSelectLevel");
+    }
 
     public sealed class PopupControllerFailedChallenge : PopupShape { }
 
@@ -183,8 +189,11 @@ namespace Vellora.Promo
         public RewardInfo rewardInfo = new();
         public int countRequestBanner;
         public int countRequestInterstitial;
+        public int finishLoadedAds;
 
         public void LogScreen(string title) => throw NotBuiltYet.Shape("PelkoLib");
+        public void SendEvent(string category, string action, string label) => throw NotBuiltYet.Shape("PelkoLib");
+        public void Rate() => throw NotBuiltYet.Shape("PelkoLib");
         public void ShowBanner() => throw NotBuiltYet.Shape("PelkoLib");
         public void HideBanner() => throw NotBuiltYet.Shape("PelkoLib");
         public void DestroyBannerFB() => throw NotBuiltYet.Shape("PelkoLib");

@@ -1,0 +1,32 @@
+using Vellora.Engine;
+
+namespace Vellora.LevelSelect;
+
+/// <summary>
+/// Opens the level popup for a chosen level. The maps reach the popup manager only through this, so a
+/// test can watch the popup being asked for, and a game without the popup manager logs the request.
+/// </summary>
+public interface ILevelPopup
+{
+    void Open(int id, string levelName);
+}
+
+/// <summary>The popup manager's level popup; without a popup manager the request is written to the log.</summary>
+public sealed class MessageManagerLevelPopup : ILevelPopup
+{
+    readonly Runtime runtime;
+
+    public MessageManagerLevelPopup(Runtime runtime) => this.runtime = runtime;
+
+    public void Open(int id, string levelName)
+    {
+        var popups = Shell.GameMessageManager.Instance;
+        if (popups?.popupLevelSelect == null)
+        {
+            runtime.Log.Debug("level popup: no popup manager to open it for " + levelName);
+            return;
+        }
+        popups.popupLevelSelect.RefreshInfo(id, levelName);
+        popups.ShowPopup(popups.popupLevelSelect, true);
+    }
+}
