@@ -39,7 +39,8 @@ public sealed class LevelSelectButton : Component
             // Every level of this map may be chosen; only one the content does not ship yet is held back.
             isUnlocked = true;
             buttonSprite.sprite = id <= lastShipped ? unlockedSprite : lockedSprite;
-            textLevelName.node.SetActive(isUnlocked);
+            // A padlock with a number over it reads as neither; a level not shipped shows the padlock alone.
+            textLevelName.node.SetActive(isUnlocked && id <= lastShipped);
             var collider = GetComponent<Collider2D>();
             if (collider != null) collider.enabled = isUnlocked;
             int s = LevelsManager.Instance?.Progress.GetStars(LevelsManager.MODE_ARCADE, id) ?? 0;

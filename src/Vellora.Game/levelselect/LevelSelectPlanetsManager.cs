@@ -57,6 +57,7 @@ public sealed class LevelSelectPlanetsManager : Component
         current = Math.Clamp(current, 1, planetsList.Count * 20);
         SetCurrent(current);
         focusViewToCurrentPlanet(planetIndex);
+        KeepLevelInView(planetIndex, btnIndex);
         Planet(planetIndex).initBtns();
 
         if (levels != null && levels.toNextLevel)
@@ -111,6 +112,7 @@ public sealed class LevelSelectPlanetsManager : Component
         levels.selectedLevelNumber = GameManager.LevelOf(next);
         SetCurrent(next);
         focusViewToCurrentPlanet(planetIndex);
+        KeepLevelInView(planetIndex, btnIndex);
         var planet = Planet(planetIndex);
         if (!planet.hasBtn) planet.initBtns();
         PutOn(focusLight, planetIndex, btnIndex, first: true);
@@ -143,6 +145,26 @@ public sealed class LevelSelectPlanetsManager : Component
         float h = mainScroll.GetComponent<UIRect>()?.size.Y ?? Screen.height;
         float height = planetIndex % 2 == 1 ? layer2PanelContentHeight : layer1PanelContentHeight;
         mainScroll.verticalNormalizedPosition = Math.Clamp((y - h / 2f) / height, 0f, 1f);
+    }
+
+    /// <summary>Room kept between the current level's button and the view's top and bottom edges.</summary>
+    public const float LEVEL_VIEW_MARGIN = 120f;
+
+    /// <summary>
+    /// A planet's road is as tall as the view, so centring the planet can leave its first or last levels on
+    /// the edge: the view then moves just enough to show the current level whole.
+    /// </summary>
+    void KeepLevelInView(int planet, int anchor)
+    {
+        var content = mainScroll.content;
+        float view = mainScroll.GetComponent<UIRect>()?.size.Y ?? Screen.height;
+        if (content == null) return;
+        float hidden = content.size.Y - view;
+        if (hidden <= 0f) return;
+        float y = planetsList[planet].localPosition.Y + Planet(planet).BtnPos[anchor].localPosition.Y - content.min.Y;
+        float offset = mainScroll.verticalNormalizedPosition * hidden;
+        offset = Math.Clamp(offset, y + LEVEL_VIEW_MARGIN - view, y - LEVEL_VIEW_MARGIN);
+        mainScroll.verticalNormalizedPosition = Math.Clamp(offset / hidden, 0f, 1f);
     }
 
     public void showAndRefreshPopup(int id, int World, int Level) =>

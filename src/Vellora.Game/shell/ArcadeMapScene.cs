@@ -18,6 +18,7 @@ public static class ArcadeMapScene
     public const float PIXELS_PER_UNIT = 100f;
     public const float CAMERA_SIZE = Screen.height / PIXELS_PER_UNIT / 2f;
     public const int WORLDS = 3;
+    public const int LEVELS = 120;
     public const float WORLD_HEIGHT = 16f;
     public const float AREA_OF_EFFECT = 8f;
     public const float BUTTON_Z = -1f, AVATAR_Z = -2f;
@@ -79,7 +80,7 @@ public static class ArcadeMapScene
         spawner.mapCamera = camera;
         spawner.areaOfEffect = AREA_OF_EFFECT;
         spawner.avatar = avatar;
-        int lastShipped = ShippedLevels.Last(runtime.Resources, LevelsManager.MODE_ARCADE, LevelsManager.Instance.maxLevelArcade);
+        int lastShipped = ShippedLevels.Last(runtime.Resources, LevelsManager.MODE_ARCADE, LEVELS);
         var unlocked = runtime.Resources.LoadSprite(ART + "arcade_level");
         var locked = runtime.Resources.LoadSprite(ART + "arcade_level_locked");
         var star = runtime.Resources.LoadSprite(LevelSelectScenes.LEVEL_SELECT + "level_star");

@@ -19,7 +19,9 @@ public static class PlanetMapScene
     public const float STRETCH = 880f;
     /// <summary>Sky above the last planet, so its top levels are not at the very edge of the content.</summary>
     public const float TOP_MARGIN = 200f;
-    public const float CONTENT_HEIGHT = PLANETS * STRETCH + TOP_MARGIN;
+    /// <summary>Sky below the first planet, so level 1 can stand clear of the screen's bottom edge.</summary>
+    public const float BOTTOM_MARGIN = 160f;
+    public const float CONTENT_HEIGHT = PLANETS * STRETCH + TOP_MARGIN + BOTTOM_MARGIN;
     /// <summary>How much larger than the screen the area is whose planets have their buttons placed.</summary>
     public const float VIEW_MARGIN = 240f;
     public const int POOL_SIZE = 60;
@@ -121,7 +123,7 @@ public static class PlanetMapScene
     {
         var planet = new Node(content, "Planet" + (index + 1).ToString(CultureInfo.InvariantCulture))
         {
-            localPosition = new Vector3(0f, (index + 0.5f) * STRETCH, 0f),
+            localPosition = new Vector3(0f, BOTTOM_MARGIN + (index + 0.5f) * STRETCH, 0f),
         };
         planet.AddComponent<UIRect>().size = new Vector2(Screen.width, STRETCH);
         ScreenArt.Image(planet, "Picture", ART + "planet_" + (index + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero);

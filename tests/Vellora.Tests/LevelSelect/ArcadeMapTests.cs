@@ -41,13 +41,13 @@ public class ArcadeMapTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_exist_only_near_the_view_and_every_one_shows_its_number()
+    public void Buttons_exist_only_near_the_view_and_every_one_may_be_pressed()
     {
         ShowArcade();
         var ids = Spawner.activeButtonList.Select(b => b.currentID).ToList();
         Assert.Contains(1, ids);
         Assert.DoesNotContain(120, ids);
-        Assert.All(Spawner.activeButtonList, b => Assert.True(b.isUnlocked && b.textLevelName.node.activeInHierarchy));
+        Assert.All(Spawner.activeButtonList, b => Assert.True(b.isUnlocked && b.GetComponent<Vellora.Engine.Physics.Collider2D>().enabled));
 
         View.node.position = new Vector3(0f, View.maxCam, 0f);
         f.game.RunFrames(3);
@@ -66,6 +66,7 @@ public class ArcadeMapTests : IDisposable
         ShowArcade();
         var first = ButtonOf(1);
         Assert.Equal(first.lockedSprite, first.buttonSprite.sprite);
+        Assert.False(first.textLevelName.node.activeInHierarchy);
 
         f.game.TapScreen(OnScreen(first));
 
