@@ -17,8 +17,7 @@ using Vellora.Level;
 // Missing:
 //   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
 //                    CombineLightningXLightning, Mud (its once-per-turn mark)
-//   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController,
-//                    TutorialDatabase, TutorialData, PopupTutorial
+//   Vellora.Shell:   GameMessageManager and the popups, HUDController, ExclamationController
 //   Vellora.Promo:   PelkoLib with its settings records
 
 namespace Vellora.Board
@@ -142,20 +141,6 @@ namespace Vellora.Shell
     public sealed class PopupControllerComplete : PopupShape
     {
         public Node firesWork;
-    }
-
-    public sealed class PopupTutorial : PopupShape
-    {
-        public TutorialDatabase tutorialDatabase;
-
-        public void ShowTutorial(TutorialData tutorialData) => throw NotBuiltYet.Shape("PopupTutorial");
-    }
-
-    public sealed class TutorialData { }
-
-    public sealed class TutorialDatabase : Component
-    {
-        public TutorialData GetTutorialData() => throw NotBuiltYet.Shape("TutorialDatabase");
     }
 
     public sealed class HUDController : Component
