@@ -64,9 +64,7 @@ public sealed class LevelSelectButton : Component
         }
         LevelSelectButtonSpawner.LastSelectedLevel = currentID;
         var levels = LevelsManager.Instance;
-        levels.selectedLevelWorld = World;
-        levels.selectedLevelNumber = Level;
-        levels.selectedLevelId = currentID;
+        levels.SelectLevel(levels.selectedGameMode, currentID);
         var spawner = LevelSelectButtonSpawner.instance;
         spawner?.showAndRefreshPopup(currentID, World, Level);
         spawner?.MoveCameraToLevel(currentID, false);

@@ -51,9 +51,7 @@ public sealed class LevelSelectButtonNew : Component
     public void OnSelect()
     {
         var levels = LevelsManager.Instance;
-        levels.selectedLevelWorld = World;
-        levels.selectedLevelNumber = Level;
-        levels.selectedLevelId = levelID;
+        levels.SelectLevel(levels.selectedGameMode, levelID);
         var manager = LevelSelectPlanetsManager.Instance;
         manager?.showAndRefreshPopup(levelID, World, Level);
         manager?.changeAvatarPosition(levelID);
