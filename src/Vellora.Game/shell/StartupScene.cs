@@ -18,6 +18,9 @@ public static class StartupScene
     /// <summary>Where the fill sits inside the bar's frame picture, from the frame's top left corner (pixels).</summary>
     public static readonly Vector2 FILL_OFFSET = new(10f, 9f);
     public static readonly Vector2 FRAME_SIZE = new(340f, 44f);
+    public const string TAGLINE = "match three, light the stars";
+    /// <summary>Over the dark sky between the logo and the bar (canvas y, up from the screen's middle).</summary>
+    public const float TAGLINE_Y = -10f;
 
     public static void Register(Runtime runtime)
     {
@@ -34,6 +37,7 @@ public static class StartupScene
         var canvas = ScreenArt.Canvas(runtime, "StartupCanvas");
         ScreenArt.Image(canvas, "Background", HOME_BACKDROP, Vector2.Zero, new Vector2(Screen.width, Screen.height));
         ScreenArt.Image(canvas, "Logo", LOADING + "logo", new Vector2(0f, 150f));
+        ScreenArt.Caption(canvas, "Tagline", TAGLINE, new Vector2(0f, TAGLINE_Y), 26f, Color.white);
 
         var bar = ScreenArt.Image(canvas, "LoadingBar", LOADING + "loading_bar_frame", new Vector2(0f, -220f), FRAME_SIZE).node;
         var fill = ScreenArt.Image(bar, "Fill", LOADING + "loading_bar_fill", Vector2.Zero);
