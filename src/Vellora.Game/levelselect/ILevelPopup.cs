@@ -11,7 +11,10 @@ public interface ILevelPopup
     void Open(int id, string levelName);
 }
 
-/// <summary>The popup manager's level popup; without a popup manager the request is written to the log.</summary>
+/// <summary>
+/// The popup manager's level popup. A level the content has no map for is refused with a log line (its
+/// Play would start an empty board), and so is every request without a popup manager.
+/// </summary>
 public sealed class MessageManagerLevelPopup : ILevelPopup
 {
     readonly Runtime runtime;
@@ -20,6 +23,12 @@ public sealed class MessageManagerLevelPopup : ILevelPopup
 
     public void Open(int id, string levelName)
     {
+        int mode = Shell.LevelsManager.Instance?.selectedGameMode ?? (int)LevelSelectButtonSpawner.gameMode;
+        if (!Shell.LevelLauncher.IsShipped(runtime.Resources, mode, id))
+        {
+            runtime.Log.Debug(ShippedLevels.NotShipped(id));
+            return;
+        }
         var popups = Shell.GameMessageManager.Instance;
         if (popups?.popupLevelSelect == null)
         {

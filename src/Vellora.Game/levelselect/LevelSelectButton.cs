@@ -59,7 +59,7 @@ public sealed class LevelSelectButton : Component
         if (!isUnlocked) return;
         if (currentID > lastShipped)
         {
-            runtime.Log.Debug(LevelSelectButtonSpawner.GetLevelName(World, Level) + " is not shipped yet; it cannot be played");
+            runtime.Log.Debug(ShippedLevels.NotShipped(currentID));
             return;
         }
         LevelSelectButtonSpawner.LastSelectedLevel = currentID;

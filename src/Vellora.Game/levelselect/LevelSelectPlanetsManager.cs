@@ -62,7 +62,7 @@ public sealed class LevelSelectPlanetsManager : Component
 
         if (levels != null && levels.toNextLevel)
         {
-            Advance(levels, current);
+            Advance(levels);
             return;
         }
         PutOn(focusLight, planetIndex, btnIndex, first: true);
@@ -101,7 +101,7 @@ public sealed class LevelSelectPlanetsManager : Component
         marker.position = p.BtnPos[anchor].position;
     }
 
-    void Advance(LevelsManager levels, int played)
+    void Advance(LevelsManager levels)
     {
         mainScroll.vertical = false;
         PutOn(Avatar, planetIndex, btnIndex, first: false);

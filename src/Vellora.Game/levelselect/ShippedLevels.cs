@@ -17,6 +17,10 @@ public static class ShippedLevels
         return n;
     }
 
+    /// <summary>The log line of a level that cannot be played, named in the map's mode.</summary>
+    public static string NotShipped(int id) =>
+        LevelSelectButtonSpawner.GetLevelName(GameManager.WorldOf(id), GameManager.LevelOf(id)) + " is not shipped yet; it cannot be played";
+
     /// <summary>The stored unlocked level brought inside the shipped levels (at least 1).</summary>
     public static int Clamp(int unlockedLevel, int lastShipped) => Math.Clamp(unlockedLevel, 1, Math.Max(lastShipped, 1));
 }
