@@ -32,6 +32,13 @@ public sealed class PopupTutorial : Component, IPopupController
     public Node backgroundDestructibleTutorial;
     public List<Grid> modifiedGrids = new();
 
+    /// <summary>Above the page's dimming (order 4) and its cut overlay (order 5) on the foreground layer.</summary>
+    public const int LIT_ORDER = 100;
+    // Depth alone cannot bring a cell over a dimming on a later sorting layer: the lit cells' pictures go
+    // to the dimming's layer, above it, each keeping its place among the cell's own pictures.
+    readonly List<(Renderer renderer, string layer, int order)> raised = new();
+    readonly List<Renderer> scratch = new();
+
     protected override void Start()
     {
         // The popup manager is made by the gameplay scene too; the page offers itself as its lesson page.
@@ -80,7 +87,20 @@ public sealed class PopupTutorial : Component, IPopupController
         var p = g.node.localPosition;
         g.node.localPosition = new Vector3(p.X, p.Y, LIT_Z);
         if (!touchable) SetTouchable(g, false);
+        Raise(g);
         modifiedGrids.Add(g);
+    }
+
+    void Raise(Grid g)
+    {
+        scratch.Clear();
+        g.node.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var r in scratch)
+        {
+            raised.Add((r, r.sortingLayerName, r.sortingOrder));
+            r.sortingOrder = LIT_ORDER + 10 * runtime.SortingLayers.IndexOf(r.sortingLayerName) + r.sortingOrder;
+            r.sortingLayerName = GameConsts.LAYER_FORGROUND;
+        }
     }
 
     static void SetTouchable(Grid g, bool on)
@@ -99,6 +119,12 @@ public sealed class PopupTutorial : Component, IPopupController
             SetTouchable(g, true);
         }
         modifiedGrids.Clear();
+        foreach (var (r, layer, order) in raised)
+        {
+            r.sortingLayerName = layer;
+            r.sortingOrder = order;
+        }
+        raised.Clear();
         GameMessageManager.Instance?.HideTopPopup();
         GameConsts.IS_SHOW_TUTORIALS = false;
     }

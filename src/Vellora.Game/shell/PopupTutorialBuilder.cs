@@ -12,7 +12,8 @@ namespace Vellora.Shell;
 /// </summary>
 public static class PopupTutorialBuilder
 {
-    public const float DIM_ALPHA = 0.55f;
+    /// <summary>The overlay darkens what lies beside the board; the page's own dimming, the board's unlit cells.</summary>
+    public const float DIM_ALPHA = 0.55f, BOARD_DIM_ALPHA = 0.45f;
     public const int OVERLAY_WIDTH = 120, OVERLAY_HEIGHT = 200;
     public static readonly Vector3 MESSAGE_AT = new(0f, 7.4f, -8f);
 
@@ -30,7 +31,7 @@ public static class PopupTutorialBuilder
         page.blackscreen = new Node(root, "BlackScreen") { localPosition = new Vector3(0f, 0f, -7f), localScale = new Vector3(viewWidth, viewHeight, 1f) };
         var dim = page.blackscreen.AddComponent<SpriteRenderer>();
         dim.sprite = white;
-        dim.color = new Color(0f, 0f, 0f, DIM_ALPHA * 0.5f);
+        dim.color = new Color(0f, 0f, 0f, BOARD_DIM_ALPHA);
         dim.sortingLayerName = GameConsts.LAYER_FORGROUND;
         dim.sortingOrder = 4;
 

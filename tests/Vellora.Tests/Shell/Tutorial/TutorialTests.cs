@@ -63,9 +63,14 @@ public class TutorialTests : IDisposable
     public void A_tap_lesson_lights_its_cells_and_ends_on_the_first_touch_only()
     {
         var map = game.map;
-        Page.ShowTutorial(Lesson(TutorialData.FinishTriggerType.TAP, new[] { new Vector2(2, 3) }, new Vector2(4, 4)));
         var lit = map.GetGridAtXY(2, 3);
         var held = map.GetGridAtXY(4, 4);
+        var piece = lit.tile.node.GetComponentInChildren<Vellora.Engine.Rendering.SpriteRenderer>();
+        var (layer, order) = (piece.sortingLayerName, piece.sortingOrder);
+        Page.ShowTutorial(Lesson(TutorialData.FinishTriggerType.TAP, new[] { new Vector2(2, 3) }, new Vector2(4, 4)));
+        // Over the page's dimming, on its layer.
+        Assert.Equal(GameConsts.LAYER_FORGROUND, piece.sortingLayerName);
+        Assert.True(piece.sortingOrder > 5);
         Assert.Equal(PopupTutorial.LIT_Z, lit.node.localPosition.Z);
         Assert.Equal(PopupTutorial.LIT_Z, held.node.localPosition.Z);
         Assert.True(lit.GetComponent<Collider2D>().enabled);
@@ -84,7 +89,7 @@ public class TutorialTests : IDisposable
         Assert.Empty(Page.modifiedGrids);
         Assert.Equal((PopupTutorial.RESTING_Z, PopupTutorial.RESTING_Z), (lit.node.localPosition.Z, held.node.localPosition.Z));
         Assert.True(held.GetComponent<Collider2D>().enabled);
-        Assert.Equal(map.GetGridAtXY(2, 3).node.localPosition.X, lit.node.localPosition.X);
+        Assert.Equal((layer, order), (piece.sortingLayerName, piece.sortingOrder));
     }
 
     [Theory]
