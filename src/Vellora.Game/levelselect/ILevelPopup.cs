@@ -8,7 +8,8 @@ namespace Vellora.LevelSelect;
 /// </summary>
 public interface ILevelPopup
 {
-    void Open(int id, string levelName);
+    /// <summary>False when no popup opened (the level has no map, or there is no popup manager).</summary>
+    bool Open(int id, string levelName);
 }
 
 /// <summary>
@@ -21,21 +22,22 @@ public sealed class MessageManagerLevelPopup : ILevelPopup
 
     public MessageManagerLevelPopup(Runtime runtime) => this.runtime = runtime;
 
-    public void Open(int id, string levelName)
+    public bool Open(int id, string levelName)
     {
         int mode = Shell.LevelsManager.Instance?.selectedGameMode ?? (int)LevelSelectButtonSpawner.gameMode;
         if (!Shell.LevelLauncher.IsShipped(runtime.Resources, mode, id))
         {
             runtime.Log.Debug(ShippedLevels.NotShipped(id));
-            return;
+            return false;
         }
         var popups = Shell.GameMessageManager.Instance;
         if (popups?.popupLevelSelect == null)
         {
             runtime.Log.Debug("level popup: no popup manager to open it for " + levelName);
-            return;
+            return false;
         }
         popups.popupLevelSelect.RefreshInfo(id, levelName);
         popups.ShowPopup(popups.popupLevelSelect, true);
+        return true;
     }
 }

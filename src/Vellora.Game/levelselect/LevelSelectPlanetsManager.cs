@@ -167,8 +167,11 @@ public sealed class LevelSelectPlanetsManager : Component
         mainScroll.verticalNormalizedPosition = Math.Clamp(offset / hidden, 0f, 1f);
     }
 
-    public void showAndRefreshPopup(int id, int World, int Level) =>
-        levelPopup.Open(id, LevelSelectButtonSpawner.GetLevelName(World, Level));
+    public void showAndRefreshPopup(int id, int World, int Level)
+    {
+        // The popup gives the scrolling back as it hides; one that never opened cannot.
+        if (!levelPopup.Open(id, LevelSelectButtonSpawner.GetLevelName(World, Level))) mainScroll.vertical = true;
+    }
 
     public void showAndRefreshPopupAfterDelay(int id, int World, int Level, float delay) =>
         runtime.Routines.Start(PopupAfter(id, World, Level, delay), this);

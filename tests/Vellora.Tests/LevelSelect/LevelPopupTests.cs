@@ -20,8 +20,26 @@ public class LevelPopupTests : IDisposable
         LevelSelectButtonSpawner.SetGameMode((LevelSelectButtonSpawner.GameMode)mode);
         levels.selectedGameMode = mode;
 
-        new MessageManagerLevelPopup(f.game.runtime).Open(id, LevelSelectButtonSpawner.GetLevelName(1, id));
+        Assert.False(new MessageManagerLevelPopup(f.game.runtime).Open(id, LevelSelectButtonSpawner.GetLevelName(1, id)));
 
         Assert.Contains(f.game.log.Lines, l => l.Contains(logged));
+    }
+
+    [Fact]
+    public void A_next_level_step_whose_popup_cannot_open_gives_the_map_its_scrolling_back()
+    {
+        f.Show(LevelSelectScenes.CHALLENGE, levels =>
+        {
+            levels.SelectLevel(0, 5);
+            levels.toNextLevel = true;
+        });
+        var map = LevelSelectPlanetsManager.Instance;
+        map.levelPopup = new MessageManagerLevelPopup(f.game.runtime);
+        Assert.False(map.mainScroll.vertical);
+
+        f.game.RunFor(1.6f);
+
+        Assert.True(map.mainScroll.vertical);
+        Assert.Contains(f.game.log.Lines, l => l.Contains("Challenge 6 is not shipped yet"));
     }
 }

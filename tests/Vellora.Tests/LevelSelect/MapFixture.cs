@@ -18,7 +18,11 @@ public sealed class MapFixture : IDisposable, ILevelPopup
         StartupScene.Register(game.runtime);
     }
 
-    public void Open(int id, string levelName) => popups.Add((id, levelName, game.time));
+    public bool Open(int id, string levelName)
+    {
+        popups.Add((id, levelName, game.time));
+        return true;
+    }
 
     /// <summary>The map scene after its first frame; <paramref name="before"/> runs with the run's level manager in place.</summary>
     public void Show(string scene, Action<LevelsManager> before = null)
