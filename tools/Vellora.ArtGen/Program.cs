@@ -27,6 +27,7 @@ foreach (var (job, picture) in drawn)
     Console.WriteLine($"{job.path,-44} {picture.Width,4} x {picture.Height,-4} {png.Length,8} bytes");
 }
 Console.WriteLine($"{drawn.Count} pictures, {total} bytes");
+Vellora.ArtGen.Screens.MapLayoutFile.Write(content);
 
 using (var sheet = ContactSheet.Draw(drawn))
     File.WriteAllBytes(Path.Combine(preview, "contact_sheet.png"), Picture.EncodePng(sheet));

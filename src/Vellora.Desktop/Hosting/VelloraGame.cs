@@ -194,6 +194,8 @@ public sealed class VelloraGame : Game
             if (options.screenshot != null) WriteScreenshot(options.screenshot);
             Exit();
         }
+        // The back key on the home scene closes the game.
+        else if (runtime.quitRequested) Exit();
     }
 
     // The game's drawing step only builds the list: it is what the scene graph shows at this point of

@@ -57,6 +57,11 @@ public sealed class Runtime
     public Physics2D Physics { get; } = new();
     public bool FailOnMisuse { get; }
 
+    /// <summary>Set once the game asks to close (the back key on its first screen); the host ends the run.</summary>
+    public bool quitRequested { get; private set; }
+
+    public void Quit() => quitRequested = true;
+
     internal bool inFrame;
     internal readonly WalkArrays<Node> nodeWalks = new();
     internal readonly WalkArrays<Component> componentWalks = new();

@@ -16,7 +16,6 @@ using Vellora.Level;
 // Missing:
 //   Vellora.Tiles:   CombineMagicXMagic, CombineMagicXLightning, CombineMagicXBomb, CombineBombXBomb,
 //                    CombineLightningXLightning
-//   Vellora.Shell:   TutorialDatabase, TutorialData, PopupTutorial
 
 namespace Vellora.Board
 {
@@ -83,19 +82,3 @@ namespace Vellora.Tiles
     }
 }
 
-namespace Vellora.Shell
-{
-    public sealed class PopupTutorial : PopupBase
-    {
-        public TutorialDatabase tutorialDatabase;
-
-        public void ShowTutorial(TutorialData tutorialData) => throw NotBuiltYet.Shape("PopupTutorial");
-    }
-
-    public sealed class TutorialData { }
-
-    public sealed class TutorialDatabase : Component
-    {
-        public TutorialData GetTutorialData() => throw NotBuiltYet.Shape("TutorialDatabase");
-    }
-}

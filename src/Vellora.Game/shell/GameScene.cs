@@ -77,6 +77,7 @@ public static class GameScene
 
         var touch = new Node(runtime, "TouchInputHandler").AddComponent<TouchInputHandler>();
         var objectives = new Node(runtime, "ObjectiveManager").AddComponent<ObjectiveManager>();
+        PopupTutorialBuilder.Build(runtime, cameraNode.GetComponent<Camera>(), map);
 
         gameplay.mapController = map;
         gameplay.touchInputHandler = touch;

@@ -48,6 +48,7 @@ public sealed class LevelsManager : Component
     protected override void Awake()
     {
         if (!RunSingleton.Claim(ref Instance, this)) return;
+        Vellora.LevelSelect.LevelSelectButtonSpawner.ForRun(runtime);
         progress = new PlayerProgress(runtime.Prefs);
         GameManager.Bind(runtime);
         LoadUnlockedLevel();

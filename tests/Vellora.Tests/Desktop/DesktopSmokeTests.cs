@@ -14,7 +14,7 @@ public class DesktopSmokeTests
     static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
 
     [SkippableFact]
-    public void The_game_starts_under_Xvfb_and_its_screenshot_shows_the_title_and_the_bar()
+    public void The_game_starts_under_Xvfb_and_its_screenshot_shows_its_text_and_the_bar()
     {
         var xvfbRun = RequireXvfbRun();
 
@@ -29,7 +29,7 @@ public class DesktopSmokeTests
         var picture = Look(shot);
         Assert.Equal((480, 800), (picture.width, picture.height));
         Assert.True(picture.colours >= 16, $"only {picture.colours} distinct colours: the picture is blank or flat");
-        Assert.True(picture.brightInTopHalf >= TitlePixels, $"only {picture.brightInTopHalf} bright pixels in the upper half: no title drawn");
+        Assert.True(picture.brightInCaption >= TitlePixels, $"only {picture.brightInCaption} bright pixels in the caption's band: no text drawn");
     }
 
     [SkippableFact]
@@ -47,7 +47,7 @@ public class DesktopSmokeTests
         Assert.Single(File.ReadAllLines(Path.Combine(dataDir, "vellora.log")), l => l.Contains("text is not drawn"));
         var picture = Look(shot);
         Assert.True(picture.colours >= 16, "the scene itself should still be drawn");
-        Assert.True(picture.brightInTopHalf < TitlePixels, $"{picture.brightInTopHalf} bright pixels with no font: the title check cannot tell");
+        Assert.True(picture.brightInCaption < TitlePixels, $"{picture.brightInCaption} bright pixels with no font: the text check cannot tell");
     }
 
     [SkippableTheory]
@@ -143,10 +143,12 @@ public class DesktopSmokeTests
         Assert.Contains("--level challenge:6: no such level is shipped", run.output);
     }
 
-    // The title's letters cover several thousand bright pixels; the rest of the top half (gem facets) a few hundred.
-    const int TitlePixels = 2000;
+    // The start-up scene's one line of text, over dark sky between the logo and the bar: its letters cover
+    // about two thousand bright pixels of that band, the stars behind them a hundred or two.
+    const int TitlePixels = 1000;
+    const int CaptionTop = 380, CaptionBottom = 440;
 
-    static (int width, int height, int colours, int brightInTopHalf) Look(string png)
+    static (int width, int height, int colours, int brightInCaption) Look(string png)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
         var colours = new HashSet<int>();
@@ -158,7 +160,7 @@ public class DesktopSmokeTests
                 int i = (y * image.Width + x) * 4;
                 byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
                 colours.Add(r << 16 | g << 8 | b);
-                if (y < image.Height / 2 && 0.299 * r + 0.587 * g + 0.114 * b > 200) bright++;
+                if (y >= CaptionTop && y < CaptionBottom && 0.299 * r + 0.587 * g + 0.114 * b > 200) bright++;
             }
         }
         return (image.Width, image.Height, colours.Count, bright);

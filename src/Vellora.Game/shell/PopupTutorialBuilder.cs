@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vellora.Board;
+using Vellora.Engine;
+using Vellora.Engine.Rendering;
+using Vellora.Level;
+
+namespace Vellora.Shell;
+
+/// <summary>
+/// Makes the gameplay scene's lesson page: the lessons, the page's message and picture over a dimming,
+/// and the dark overlay out of which the board's cells are cut.
+/// </summary>
+public static class PopupTutorialBuilder
+{
+    /// <summary>The overlay darkens what lies beside the board; the page's own dimming, the board's unlit cells.</summary>
+    public const float DIM_ALPHA = 0.55f, BOARD_DIM_ALPHA = 0.45f;
+    public const int OVERLAY_WIDTH = 120, OVERLAY_HEIGHT = 200;
+    public static readonly Vector3 MESSAGE_AT = new(0f, 7.4f, -8f);
+
+    public static PopupTutorial Build(Runtime runtime, Camera camera, MapController map)
+    {
+        var root = new Node(runtime, "PopupTutorial");
+        var database = root.AddComponent<TutorialDatabase>();
+        var page = root.AddComponent<PopupTutorial>();
+        page.tutorialDatabase = database;
+        database.lessonsPath = TutorialDatabase.PATH;
+
+        float viewHeight = 2f * camera.orthographicSize, viewWidth = viewHeight * Screen.width / Screen.height;
+        var white = BoardArt.For(runtime).white;
+
+        page.blackscreen = new Node(root, "BlackScreen") { localPosition = new Vector3(0f, 0f, -7f), localScale = new Vector3(viewWidth, viewHeight, 1f) };
+        var dim = page.blackscreen.AddComponent<SpriteRenderer>();
+        dim.sprite = white;
+        dim.color = new Color(0f, 0f, 0f, BOARD_DIM_ALPHA);
+        dim.sortingLayerName = GameConsts.LAYER_FORGROUND;
+        dim.sortingOrder = 4;
+
+        page.popup = new Node(root, "Panel") { localPosition = MESSAGE_AT };
+        var message = new Node(page.popup, "Message");
+        page.tutorialMessage = message.AddComponent<TextRenderer>();
+        page.tutorialMessage.fontSize = 0.55f;
+        page.tutorialMessage.color = new Color(1f, 0.93f, 0.7f, 1f);
+        page.tutorialMessage.sortingLayerName = GameConsts.LAYER_UI;
+        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(0f, -1.6f, 0f) };
+        page.tutorialImage = picture.AddComponent<SpriteRenderer>();
+        page.tutorialImage.sortingLayerName = GameConsts.LAYER_UI;
+
+        page.backgroundDestructibleTutorial = Overlay(runtime, camera, viewWidth, viewHeight);
+        map.shorterTutorial = page.backgroundDestructibleTutorial;
+
+        page.popup.SetActive(false);
+        page.blackscreen.SetActive(false);
+        page.backgroundDestructibleTutorial.SetActive(false);
+        return page;
+    }
+
+    /// <summary>A dark picture over the whole view, its own pixels, so the board's cells can be cut out of it.</summary>
+    static Node Overlay(Runtime runtime, Camera camera, float viewWidth, float viewHeight)
+    {
+        var pixels = new byte[OVERLAY_WIDTH * OVERLAY_HEIGHT * 4];
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = (byte)(255 * DIM_ALPHA);
+        var texture = new Texture("tutorial_overlay", null, OVERLAY_WIDTH, OVERLAY_HEIGHT, pixels);
+        var sprite = new Sprite("tutorial_overlay", texture, pixelsPerUnit: OVERLAY_HEIGHT / viewHeight);
+        var n = new Node(camera.node, "TutorialOverlay") { localPosition = new Vector3(0f, 0f, 10f) };
+        var r = n.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        var destructible = n.AddComponent<DestructibleSprite>();
+        if (runtime.Ports.CutOut.MakeDestructible(sprite) is { } cuttable) destructible.Adopt(cuttable);
+        return n;
+    }
+}
