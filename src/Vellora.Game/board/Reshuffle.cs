@@ -21,7 +21,7 @@ public sealed class Reshuffle
     public const float GLIDE_TIME = 0.3f;
 
     readonly MapController map;
-    // Reused by every reshuffle: the board does not allocate for its own work.
+    // Reused by every reshuffle.
     readonly List<Grid> taking = new();
 
     public NoMoreMoveBottle bottle;
@@ -47,7 +47,8 @@ public sealed class Reshuffle
         var gc = GameplayController.instance;
         var messages = map.messages;
         float d = messages.quickPopupDuration, halfLive = messages.quickPopupTimeLive * 0.5f;
-        using (gc?.HoldBoard("reshuffle"))
+        var hold = gc?.HoldBoard("reshuffle");
+        try
         {
             dimScreen?.SetActive(true);
             if (message != null)
@@ -78,9 +79,14 @@ public sealed class Reshuffle
             map.tileSpawner?.ResetBoard(taking);
 
             yield return Wait.Seconds((bottle != null ? ShakeAndPourBack(poured) : GlideBack()) + RELEASE_LAG);
+        }
+        finally
+        {
+            // Also when the routine is stopped with the board: a later board must be able to reshuffle.
             dimScreen?.SetActive(false);
             isRunning = false;
             map.isPopupShowing = false;
+            hold?.Release();
         }
         if (gc == null) yield break;
         gc.SetExecutionDelay(SETTLE_DELAY);

@@ -5,7 +5,7 @@ namespace Vellora.Shell;
 
 /// <summary>
 /// The names of the per-colour effects ("GemExplosion_RED_v3"), each built once: effects are asked for by
-/// name on every clear, and building the name each time was the last string the board made per piece.
+/// name on every clear, and a clear makes no string.
 /// </summary>
 public sealed class EffectNames
 {

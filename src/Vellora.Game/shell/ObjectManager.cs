@@ -120,8 +120,8 @@ public sealed class ObjectManager : Component
     }
 
     // The parked effects of each name, oldest first, beside the one list of them all: an effect is asked
-    // for by name many times a turn, and looking for its name down a list of hundreds was a good part of
-    // a busy frame. The oldest of a name here is the first of that name in BundleEffectList.
+    // for by name many times a turn, from a list of hundreds. The oldest of a name here is the first of
+    // that name in BundleEffectList.
     readonly Dictionary<string, Queue<Node>> parkedByName = new(StringComparer.Ordinal);
 
     void ParkEffect(Node fx)
