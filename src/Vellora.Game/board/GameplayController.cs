@@ -12,8 +12,8 @@ namespace Vellora.Board;
 /// <summary>
 /// Runs one level, from the moment the gameplay scene starts until its result is stored: it makes the
 /// board's processing components, loads the level, sets the limit and fills the board; then each fixed
-/// step it drives falls, cascades and turn ends (<c>GameplayController.Flow.cs</c>) until the level is
-/// decided and its result stored (<c>GameplayController.EndOfLevel.cs</c>). Most of its decisions are
+/// step it drives falls, cascades and turn ends (<see cref="GameFlow"/>) until the level is decided and
+/// its result stored (<see cref="LevelEnd"/>); the ads are <see cref="LevelAds"/>. Most of its decisions are
 /// flags other parts set: a cleared piece asks for a drop, a landed piece for a diagonal pass, a swap
 /// starts a turn.
 /// </summary>
@@ -60,10 +60,22 @@ public partial class GameplayController : Component
     public bool isCheckValiableMove;
     public float quickPopup = GameConsts.TIME_DELAY_BEFORE_SHOWING_QUICK_POPUP_NORMAL;
     public int count;
-    public float requestAdsDuration = 3f;
     public float loadAdDuration = 0.3f;
     public int levelCondition = 10;
-    public bool isAdsRequested;
+
+    public readonly GameFlow flow;
+    public readonly LevelEnd levelEnd;
+    public readonly LevelAds ads;
+
+    public GameplayController()
+    {
+        flow = new GameFlow(this);
+        levelEnd = new LevelEnd(this);
+        ads = new LevelAds(this);
+    }
+
+    public float requestAdsDuration { get => ads.requestAdsDuration; set => ads.requestAdsDuration = value; }
+    public bool isAdsRequested { get => ads.isAdsRequested; set => ads.isAdsRequested = value; }
 
     GameManager Game => GameManager.Instance;
 
@@ -82,7 +94,7 @@ public partial class GameplayController : Component
 
     protected override void OnDestroy()
     {
-        ReleaseAds();
+        ads.Release();
         if (instance == this) instance = null;
     }
 
@@ -106,7 +118,7 @@ public partial class GameplayController : Component
         CreateProcessingComponents();
         InitializeGame();
         ShowPreGameMessage();
-        StartAds();
+        ads.Start();
     }
 
     static int SelectedLevelId() => LevelsManager.Instance != null ? LevelsManager.Instance.selectedLevelId : 0;
@@ -124,7 +136,7 @@ public partial class GameplayController : Component
     }
 
     /// <summary>Idle time after a turn before win and loss are tested; longer while a gem formation is shown.</summary>
-    static float QuickPopupTime() => GameConsts.IS_GAME_MODE_GEM_INFOMATION
+    internal static float QuickPopupTime() => GameConsts.IS_GAME_MODE_GEM_INFOMATION
         ? GameConsts.TIME_DELAY_BEFORE_SHOWING_QUICK_POPUP_GEM_INFORMATION
         : GameConsts.TIME_DELAY_BEFORE_SHOWING_QUICK_POPUP_NORMAL;
 
@@ -245,9 +257,29 @@ public partial class GameplayController : Component
         if (count % 3 == 0) hudController?.UpdateHUD();
     }
 
-    static bool IsPopupOpen() => GameMessageManager.Instance != null && GameMessageManager.Instance.IsShowingPopup();
+    internal static bool IsPopupOpen() => GameMessageManager.Instance != null && GameMessageManager.Instance.IsShowingPopup();
 
     // ---- operations other parts call ---------------------------------------------------------
+
+    public void UpdateGameFlow() => flow.Step();
+    public bool UpdateDrop() => flow.UpdateDrop();
+    public void UpdateCascade() => flow.UpdateCascade();
+    public void OnTileCleared(Vector3 position) => flow.OnTileCleared(position);
+    public void OnTileFinishedMoving() => flow.OnTileFinishedMoving();
+    public bool UpdateObjectives(bool fakeSwap) => flow.UpdateObjectives(fakeSwap);
+    public void IsShowWarning() => flow.IsShowWarning();
+    public bool IsRanOutOfResource() => flow.IsRanOutOfResource();
+    public void UpdateWinLose() => flow.UpdateWinLose();
+
+    /// <summary>Shows the end message and, once it has gone, stores the result. Runs once per level.</summary>
+    public void FinalizeGameResult() => levelEnd.Start();
+    public void RunWinSteps() => levelEnd.RunWinSteps();
+    public void RunLossSteps() => levelEnd.RunLossSteps();
+
+    public int GetMoveExtra() => Game.Progress.GetMoveExtra(Game.GameMode, Game.LevelID);
+    public void SetMoveExtra(int moveExtra) => Game.Progress.SetMoveExtra(Game.GameMode, moveExtra);
+    public float GetTimeExtra() => Game.Progress.GetTimeExtra(Game.GameMode, Game.LevelID);
+    public void SetTimeExtra(float timeExtra) => Game.Progress.SetTimeExtra(Game.GameMode, timeExtra);
 
     public void SetExecutionDelay(float time)
     {

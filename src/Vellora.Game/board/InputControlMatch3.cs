@@ -105,18 +105,11 @@ public sealed class InputControlMatch3 : IGameInputControl
         grid2.MoveTileToCenter(GameConsts.SPEED_SWAP_TILE, Tile.MoveFinishType.SWAP, true, false);
 
         swapsInFlight++;
-        swapPartners[grid1] = grid2;
-        runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE, SwapArrived, this, grid1, this);
+        runtime.Tweens.DelayedCall(GameConsts.SPEED_SWAP_TILE, () => EndSwap(grid1, grid2), this);
     }
 
-    // The other cell of each swap under way, by its first cell: a swap's end call carries only the first.
-    readonly Dictionary<Grid, Grid> swapPartners = new(4);
-
-    static readonly Action<InputControlMatch3, Grid> SwapArrived = static (control, grid1) => control.EndSwap(grid1);
-
-    void EndSwap(Grid grid1)
+    void EndSwap(Grid grid1, Grid grid2)
     {
-        swapPartners.Remove(grid1, out var grid2);
         swapsInFlight--;
         var game = GameManager.Instance;
         // The one place a swap costs a move; a move limit already used up stays at 0.

@@ -7,7 +7,9 @@ namespace Vellora.Board;
 /// <summary>
 /// The board of the gameplay scene: the 80 cells, the loaded level map, and the lists the turn engine
 /// keeps about them. This part loads a level into the cells and looks cells up; the turn itself lives
-/// in the other parts of the class.
+/// in the other parts of the class, and the reshuffle, the bonus, the drop-in messages, the hint and
+/// the backdrop cut-out in classes of their own that the board holds (their operations are forwarded
+/// here under the names the rest of the game calls).
 /// </summary>
 public partial class MapController : Component
 {
@@ -33,6 +35,20 @@ public partial class MapController : Component
 
     /// <summary>When false the cells' base sprites are never drawn.</summary>
     public bool showGrid = true;
+
+    public readonly Reshuffle reshuffle;
+    public readonly LevelBonus bonus;
+    public readonly BoardMessages messages;
+    public readonly BoardHints hints = new();
+    public readonly BoardCutOut cutOut;
+
+    public MapController()
+    {
+        reshuffle = new Reshuffle(this);
+        bonus = new LevelBonus(this);
+        messages = new BoardMessages(this);
+        cutOut = new BoardCutOut(this);
+    }
 
     protected override void Awake() => instance = this;
 

@@ -8,34 +8,32 @@ using Vellora.Shell;
 
 namespace Vellora.Board;
 
-// The piece's two drawn layers (the gem and its badge) and the effects attached to it.
+// The piece's drawing, which its view owns (the fields below pass on to it under the names the kinds and
+// the templates use), and the effects attached to the piece.
 public partial class Tile
 {
-    public static readonly Vector3 EnhanceRestPosition = new(0f, 0f, -0.05f);
+    public readonly TileView view = new();
 
-    /// <summary>The animated drawing of the piece: the main layer, parent of the badge layer and of the ice text.</summary>
-    public Node tileRenderAnim;
-    public SpriteRenderer mainRenderer;
-    public SpriteRenderer enhanceRenderer;
-    public Animator mainAnimator;
-    public Animator enhanceAnimator;
+    public static readonly Vector3 EnhanceRestPosition = TileView.EnhanceRestPosition;
 
-    public Sprite[] spritesGem = Array.Empty<Sprite>();
-    public Sprite[] spritesGemB = Array.Empty<Sprite>();
-    public Sprite[] spritesGemH = Array.Empty<Sprite>();
-    public Sprite[] spritesGemV = Array.Empty<Sprite>();
-    public Sprite[] spritesIceBombGem = Array.Empty<Sprite>();
-    public Sprite spriteMagicGem;
-    public Sprite[] spritesStone = Array.Empty<Sprite>();
-    public Sprite[] spritesTreasure = Array.Empty<Sprite>();
-    public Sprite spriteMonsterHealthBar;
-    public Sprite spriteNoInitialGem;
-    /// <summary>A monster's three health pips, found once and kept, since pieces are pooled.</summary>
-    public Node[] healthMonster;
+    public Node tileRenderAnim { get => view.tileRenderAnim; set => view.tileRenderAnim = value; }
+    public SpriteRenderer mainRenderer { get => view.mainRenderer; set => view.mainRenderer = value; }
+    public SpriteRenderer enhanceRenderer { get => view.enhanceRenderer; set => view.enhanceRenderer = value; }
+    public Animator mainAnimator { get => view.mainAnimator; set => view.mainAnimator = value; }
+    public Animator enhanceAnimator { get => view.enhanceAnimator; set => view.enhanceAnimator = value; }
+    public Sprite[] spritesGem { get => view.spritesGem; set => view.spritesGem = value; }
+    public Sprite[] spritesGemB { get => view.spritesGemB; set => view.spritesGemB = value; }
+    public Sprite[] spritesGemH { get => view.spritesGemH; set => view.spritesGemH = value; }
+    public Sprite[] spritesGemV { get => view.spritesGemV; set => view.spritesGemV = value; }
+    public Sprite[] spritesIceBombGem { get => view.spritesIceBombGem; set => view.spritesIceBombGem = value; }
+    public Sprite spriteMagicGem { get => view.spriteMagicGem; set => view.spriteMagicGem = value; }
+    public Sprite[] spritesStone { get => view.spritesStone; set => view.spritesStone = value; }
+    public Sprite[] spritesTreasure { get => view.spritesTreasure; set => view.spritesTreasure = value; }
+    public Sprite spriteMonsterHealthBar { get => view.spriteMonsterHealthBar; set => view.spriteMonsterHealthBar = value; }
+    public Sprite spriteNoInitialGem { get => view.spriteNoInitialGem; set => view.spriteNoInitialGem = value; }
+    public Node[] healthMonster { get => view.healthMonster; set => view.healthMonster = value; }
 
-    /// <summary>Sprite i of a set, or none when the set is too short (art not there yet must not crash play).</summary>
-    public static Sprite SpriteAt(Sprite[] sprites, int i) =>
-        sprites != null && i >= 0 && i < sprites.Length ? sprites[i] : null;
+    public static Sprite SpriteAt(Sprite[] sprites, int i) => TileView.SpriteAt(sprites, i);
 
     /// <summary>Redraws the piece for its kind; the empty kinds draw nothing.</summary>
     public void UpdateTileDisplay()
@@ -52,64 +50,20 @@ public partial class Tile
 
     void ResetDisplay()
     {
-        StopAnimator(mainAnimator);
-        StopAnimator(enhanceAnimator);
+        view.Reset();
         Vellora.Tiles.Treasure.StopPulse(this);
-        SetTileSprite(SpriteAt(spritesGem, 0));
-        SetTileEnhancerSprite(SpriteAt(spritesGem, 0));
-        if (enhanceRenderer == null) return;
-        var badge = enhanceRenderer.node;
-        badge.localPosition = EnhanceRestPosition;
-        badge.localEulerAngles = Vector3.Zero;
-        badge.localScale = Vector3.One;
     }
 
-    public void SetTileSprite(Sprite sprite)
-    {
-        if (mainRenderer != null) mainRenderer.sprite = sprite;
-    }
-
-    public void SetTileEnhancerSprite(Sprite sprite)
-    {
-        if (enhanceRenderer != null) enhanceRenderer.sprite = sprite;
-    }
-
-    public void SetTileActive(bool active)
-    {
-        if (mainRenderer != null) mainRenderer.enabled = active;
-    }
-
-    public void SetTileEnhanceActive(bool active)
-    {
-        if (enhanceRenderer != null) enhanceRenderer.enabled = active;
-    }
-
-    public void SetEnhanceRenderPosition(Vector3 localPosition)
-    {
-        if (enhanceRenderer != null) enhanceRenderer.node.localPosition = localPosition;
-    }
-
-    public void SetEnhanceRenderScale(Vector3 localScale)
-    {
-        if (enhanceRenderer != null) enhanceRenderer.node.localScale = localScale;
-    }
-
-    public void PlayMainAnimation(string name) => PlayAnimator(mainAnimator, name);
-
-    public void PlayEnhancementAnimation(string name) => PlayAnimator(enhanceAnimator, name);
-
-    static void PlayAnimator(Animator animator, string state)
-    {
-        if (animator == null) return;
-        animator.enabled = true;
-        animator.Play(state);
-    }
-
-    // A switched-off animator goes back to its default state, so the next play starts clean.
-    static void StopAnimator(Animator animator)
-    {
-        if (animator != null) animator.enabled = false;
-    }
+    public void SetTileSprite(Sprite sprite) => view.SetMainSprite(sprite);
+    public void SetTileEnhancerSprite(Sprite sprite) => view.SetBadgeSprite(sprite);
+    public void SetTileActive(bool active) => view.SetMainActive(active);
+    public void SetTileEnhanceActive(bool active) => view.SetBadgeActive(active);
+    public void SetEnhanceRenderPosition(Vector3 localPosition) => view.SetBadgePosition(localPosition);
+    public void SetEnhanceRenderScale(Vector3 localScale) => view.SetBadgeScale(localScale);
+    public void PlayMainAnimation(string name) => view.PlayMain(name);
+    public void PlayEnhancementAnimation(string name) => view.PlayBadge(name);
+    public void SetSortingLayer(string layerName) => view.SetSortingLayer(layerName);
+    public void SetSortingOrder(int order) => view.SetSortingOrder(order);
 
     /// <summary>Left for animated badges that pick their own clip; nothing asks for one yet.</summary>
     public void SetEnhanceAnimation(string name) { }
@@ -117,30 +71,16 @@ public partial class Tile
     /// <summary>Both layers on the piece layer, in front while a lightning runs through the piece.</summary>
     public void SetToDefaultLayer()
     {
-        SetSortingLayer(GameConsts.LAYER_ITEM);
-        SetSortingOrder(isOnLighningProcess ? GameConsts.TILE_RENDER_LIGHTNING_INDEX : GameConsts.TILE_RENDER_LAYER_INDEX);
+        view.SetSortingLayer(GameConsts.LAYER_ITEM);
+        view.SetSortingOrder(isOnLighningProcess ? GameConsts.TILE_RENDER_LIGHTNING_INDEX : GameConsts.TILE_RENDER_LAYER_INDEX);
         isOnBombEffect = false;
         isOnExplosionEffect = false;
-    }
-
-    public void SetSortingLayer(string layerName)
-    {
-        if (mainRenderer != null) mainRenderer.sortingLayerName = layerName;
-        if (enhanceRenderer != null) enhanceRenderer.sortingLayerName = layerName;
-    }
-
-    public void SetSortingOrder(int order)
-    {
-        if (mainRenderer != null) mainRenderer.sortingOrder = order;
-        if (enhanceRenderer != null) enhanceRenderer.sortingOrder = order;
     }
 
     /// <summary>A monster shows one pip per health point left, up to three.</summary>
     public void SetTileHealth()
     {
-        if (tileData.tileType != TileData.TileType.MONSTER || healthMonster == null) return;
-        for (int i = 0; i < healthMonster.Length; i++)
-            healthMonster[i]?.SetActive(tileData.tileHealth > i);
+        if (tileData.tileType == TileData.TileType.MONSTER) view.ShowHealth(tileData.tileHealth);
     }
 
     // ---- attached effects -------------------------------------------------------------------
@@ -193,29 +133,7 @@ public partial class Tile
     public static string ColorName(TileData.TileColor color) =>
         Enum.IsDefined(color) ? color.ToString() : ((int)color).ToString(CultureInfo.InvariantCulture);
 
-    // Pooled effects are asked for by name on every clear; building "GemExplosion_RED_v3" each time was
-    // the last string the board made per cleared piece. The game runs on one thread.
-    static readonly Dictionary<(string prefix, TileData.TileColor color, string suffix), string> coloredEffectNames = new(EffectNameKeys.Instance);
-
-    // Compares the colours as numbers: the default tuple comparison makes an equality comparer for the
-    // colour type at its first use, in the middle of play.
-    sealed class EffectNameKeys : IEqualityComparer<(string prefix, TileData.TileColor color, string suffix)>
-    {
-        public static readonly EffectNameKeys Instance = new();
-
-        public bool Equals((string prefix, TileData.TileColor color, string suffix) a, (string prefix, TileData.TileColor color, string suffix) b) =>
-            a.color == b.color && string.Equals(a.prefix, b.prefix, StringComparison.Ordinal) && string.Equals(a.suffix, b.suffix, StringComparison.Ordinal);
-
-        public int GetHashCode((string prefix, TileData.TileColor color, string suffix) k) =>
-            HashCode.Combine(k.prefix?.GetHashCode() ?? 0, (int)k.color, k.suffix?.GetHashCode() ?? 0);
-    }
-
-    /// <summary>prefix + the colour's member name + suffix, built once per combination.</summary>
-    public static string ColoredEffectName(string prefix, TileData.TileColor color, string suffix = "")
-    {
-        var key = (prefix, color, suffix);
-        if (!coloredEffectNames.TryGetValue(key, out var name))
-            coloredEffectNames[key] = name = prefix + ColorName(color) + suffix;
-        return name;
-    }
+    /// <summary>prefix + the colour's member name + suffix; the pool keeps the names it has made, since effects are asked for by name on every clear.</summary>
+    public static string ColoredEffectName(string prefix, TileData.TileColor color, string suffix = "") =>
+        ObjectManager.Instance?.effectNames.Get(prefix, color, suffix) ?? EffectNames.Make(prefix, color, suffix);
 }

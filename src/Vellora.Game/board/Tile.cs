@@ -11,7 +11,7 @@ namespace Vellora.Board;
 /// One piece on the board. Kinds are not subclasses: the piece keeps its kind in <see cref="tileData"/>,
 /// derives its behaviour flags from it, and hands every kind-specific step to the kind's handler set
 /// (<see cref="TileKindTable"/>). Pieces belong to the object pool and are lent to cells.
-/// Drawing is in <c>Tile.Display.cs</c>.
+/// Its drawing is its <see cref="TileView"/> (<c>Tile.Display.cs</c>).
 /// </summary>
 public partial class Tile : Component
 {

@@ -8,9 +8,10 @@ using Vellora.Level;
 namespace Vellora.Shell;
 
 /// <summary>
-/// The pool every piece, border piece and effect is lent from. Each kind has an idle list and an active
-/// list, and an object is always in exactly one of its kind's two: handed out, or parked under
-/// <see cref="Holder"/> (which is switched off, so parked things neither draw nor update).
+/// The pool every piece, border piece and effect is lent from. Each kind has its <see cref="Lender{T}"/>,
+/// whose idle and active lists the named lists here are, and an object is always in exactly one of its
+/// kind's two: handed out, or parked under <see cref="Holder"/> (which is switched off, so parked things
+/// neither draw nor update).
 ///
 /// The pool keeps itself across scene loads, so what it parks survives them; the gameplay scene hands
 /// everything back (<see cref="CollectEverything"/>) before it goes, and a pool brought by a later scene
@@ -18,8 +19,8 @@ namespace Vellora.Shell;
 ///
 /// Giving back an object that was never handed out, or giving it back twice, is a bug in the caller:
 /// it is logged, and thrown where the runtime fails on misuse (tests and headless runs); a player's game
-/// leaves the lists as they are and plays on. An
-/// object that has been destroyed meanwhile is quietly dropped from its active list.
+/// leaves the lists as they are and plays on. An object that has been destroyed meanwhile is quietly
+/// dropped from its active list.
 /// </summary>
 public sealed class ObjectManager : Component
 {
@@ -27,14 +28,24 @@ public sealed class ObjectManager : Component
 
     public const int INITIAL_POOL_SIZE = GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT;
 
-    public List<Tile> TilePoolList = new();
-    public List<Tile> TileActiveList = new();
-    public List<SpriteRenderer> MapBorderList = new();
-    public List<SpriteRenderer> MapBorderActiveList = new();
-    public List<SpriteEffectController> SpriteEffectList = new();
-    public List<SpriteEffectController> SpriteEffectActiveList = new();
-    public List<Node> BundleEffectList = new();
-    public List<Node> BundleEffectActiveList = new();
+    readonly Lender<Tile> tiles = new("piece", t => t.node, Gone);
+    readonly Lender<SpriteRenderer> borders = new("border piece", b => b.node, Gone);
+    readonly Lender<SpriteEffectController> spriteEffects = new("sprite effect", s => s.node, Gone);
+    readonly Lender<Node> effects = new("effect", n => n, n => n.IsDestroyed);
+
+    static bool Gone(Component c) => c.IsDestroyed || c.node.IsDestroyed;
+
+    public List<Tile> TilePoolList { get => tiles.idle; set => tiles.idle = value; }
+    public List<Tile> TileActiveList { get => tiles.lent; set => tiles.lent = value; }
+    public List<SpriteRenderer> MapBorderList { get => borders.idle; set => borders.idle = value; }
+    public List<SpriteRenderer> MapBorderActiveList { get => borders.lent; set => borders.lent = value; }
+    public List<SpriteEffectController> SpriteEffectList { get => spriteEffects.idle; set => spriteEffects.idle = value; }
+    public List<SpriteEffectController> SpriteEffectActiveList { get => spriteEffects.lent; set => spriteEffects.lent = value; }
+    public List<Node> BundleEffectList { get => effects.idle; set => effects.idle = value; }
+    public List<Node> BundleEffectActiveList { get => effects.lent; set => effects.lent = value; }
+
+    /// <summary>The per-colour effect names made so far.</summary>
+    public readonly EffectNames effectNames = new();
 
     // Template names; a copy is named as its template, which is how things are told apart by name.
     public string tilePrefab = GameTemplates.TILE;
@@ -109,8 +120,8 @@ public sealed class ObjectManager : Component
     }
 
     // The parked effects of each name, oldest first, beside the one list of them all: an effect is asked
-    // for by name many times a turn, and looking for its name down a list of hundreds was a good part of
-    // a busy frame. The oldest of a name here is the first of that name in BundleEffectList.
+    // for by name many times a turn, from a list of hundreds. The oldest of a name here is the first of
+    // that name in BundleEffectList.
     readonly Dictionary<string, Queue<Node>> parkedByName = new(StringComparer.Ordinal);
 
     void ParkEffect(Node fx)
@@ -156,10 +167,10 @@ public sealed class ObjectManager : Component
 
     public Tile GetTile()
     {
-        var tile = TakeFirstLive(TilePoolList);
+        var tile = tiles.TakeIdle();
         if (tile == null) tile = MakeParked(tilePrefab).GetComponent<Tile>();
         else BlankForReuse(tile);
-        TileActiveList.Add(tile);
+        tiles.Lend(tile);
         return tile;
     }
 
@@ -178,23 +189,23 @@ public sealed class ObjectManager : Component
     /// <summary>A border piece; a new one is left where it was made, since the caller places it anyway.</summary>
     public SpriteRenderer GetMapBorder()
     {
-        var border = TakeFirstLive(MapBorderList);
+        var border = borders.TakeIdle();
         if (border == null) border = runtime.Templates.Instantiate(mapBorderPrefab).GetComponent<SpriteRenderer>();
         else ResetTransform(border.node);
-        MapBorderActiveList.Add(border);
+        borders.Lend(border);
         return border;
     }
 
     public SpriteEffectController GetSpriteEffect()
     {
-        var fx = TakeFirstLive(SpriteEffectList);
+        var fx = spriteEffects.TakeIdle();
         if (fx == null) fx = MakeParked(animEffectPrefab).GetComponent<SpriteEffectController>();
         else
         {
             ResetTransform(fx.node);
             fx.node.SetActive(true);
         }
-        SpriteEffectActiveList.Add(fx);
+        spriteEffects.Lend(fx);
         return fx;
     }
 
@@ -212,26 +223,15 @@ public sealed class ObjectManager : Component
         }
         ResetTransform(fx);
         fx.SetActive(active);
-        BundleEffectActiveList.Add(fx);
+        effects.Lend(fx);
         return fx;
-    }
-
-    static T TakeFirstLive<T>(List<T> idle) where T : Component
-    {
-        while (idle.Count > 0)
-        {
-            var item = idle[0];
-            idle.RemoveAt(0);
-            if (item != null && !item.IsDestroyed && !item.node.IsDestroyed) return item;
-        }
-        return null;
     }
 
     // ---- giving back ---------------------------------------------------------------------------
 
     public void ReturnTileToPool(Tile tile)
     {
-        if (!TakeBack(tile, TileActiveList, TilePoolList, "piece")) return;
+        if (!tiles.TakeBack(tile, runtime)) return;
         LetGoOfCell(tile);
         // Its attached effect goes back with it: parked with the piece, it would be handed back only when
         // the piece is lent again, by which time the board's collection may have parked it or lent it on.
@@ -256,41 +256,22 @@ public sealed class ObjectManager : Component
 
     public void ReturnMapBorderToPool(SpriteRenderer border)
     {
-        if (TakeBack(border, MapBorderActiveList, MapBorderList, "border piece")) Park(border.node);
+        if (borders.TakeBack(border, runtime)) Park(border.node);
     }
 
     public void ReturnSpriteEffectToPool(SpriteEffectController obj)
     {
-        if (!TakeBack(obj, SpriteEffectActiveList, SpriteEffectList, "sprite effect")) return;
+        if (!spriteEffects.TakeBack(obj, runtime)) return;
         obj.ResetOriginalStatus();
         Park(obj.node);
         obj.node.SetActive(false);
     }
 
-    // Moves a handed-out object to the idle list; false when there is nothing to park.
-    bool TakeBack<T>(T item, List<T> active, List<T> idle, string kind) where T : Component
-    {
-        if (item == null) return false;
-        if (item.IsDestroyed || item.node.IsDestroyed)
-        {
-            ByReference.Remove(active, item, newestFirst: true);
-            return false;
-        }
-        if (!ByReference.Remove(active, item, newestFirst: true))
-        {
-            Misuse(kind, item.node);
-            return false;
-        }
-        idle.Add(item);
-        return true;
-    }
-
     /// <summary>Gives back a named effect; one destroyed meanwhile is only forgotten.</summary>
     public void ReturnBundleEffect(Node obj)
     {
-        if (obj == null) return;
-        if (obj.IsDestroyed) { ByReference.Remove(BundleEffectActiveList, obj, newestFirst: true); return; }
-        if (!ByReference.Remove(BundleEffectActiveList, obj, newestFirst: true)) { Misuse("effect", obj); return; }
+        // Parked by name as well as in the list, so it is taken back without going to the idle list here.
+        if (!effects.TakeBack(obj, runtime, toIdle: false)) return;
         ParkEffect(obj);
         obj.SetActive(false);
         Park(obj);
@@ -337,33 +318,27 @@ public sealed class ObjectManager : Component
 
     bool ForgetEverywhere(Node obj)
     {
-        int removed = TileActiveList.RemoveAll(t => t.node == obj)
-            + MapBorderActiveList.RemoveAll(b => b.node == obj)
-            + SpriteEffectActiveList.RemoveAll(s => s.node == obj);
-        if (BundleEffectActiveList.Remove(obj)) removed++;
-        return removed > 0;
+        // Every list is looked through: an object may stand in more than one after a change of kind.
+        bool any = tiles.Forget(obj);
+        any |= borders.Forget(obj);
+        any |= spriteEffects.Forget(obj);
+        any |= effects.lent.Remove(obj);
+        return any;
     }
 
-    // What goes back is mostly what was handed out last, so the active lists are searched from the newest;
-    // the parked effects from the oldest, the one a name hands out first.
     /// <summary>Whether the pool has lent this out and not had it back.</summary>
-    public bool IsLent(Node effect) => ByReference.Contains(BundleEffectActiveList, effect, newestFirst: true);
+    public bool IsLent(Node effect) => effects.IsLent(effect);
 
-    public bool IsLent(Tile tile) => ByReference.Contains(TileActiveList, tile, newestFirst: true);
+    public bool IsLent(Tile tile) => tiles.IsLent(tile);
 
-    public bool IsLent(SpriteEffectController effect) => ByReference.Contains(SpriteEffectActiveList, effect, newestFirst: true);
+    public bool IsLent(SpriteEffectController effect) => spriteEffects.IsLent(effect);
 
-    public bool IsLent(SpriteRenderer border) => ByReference.Contains(MapBorderActiveList, border, newestFirst: true);
+    public bool IsLent(SpriteRenderer border) => borders.IsLent(border);
 
     void Park(Node n)
     {
         n.SetParent(Holder);
         n.localPosition = Vector3.Zero;
-    }
-
-    void Misuse(string kind, Node obj)
-    {
-        runtime.Misuse($"object pool: {kind} '{obj.name}' given back but not handed out (given back twice?)");
     }
 
     /// <summary>
@@ -375,25 +350,14 @@ public sealed class ObjectManager : Component
         var pool = Instance;
         if (pool == null || pool.IsDestroyed) return;
         pool.runtime.Tweens.KillAll(false);
-        Drain(pool.TileActiveList, tile =>
+        pool.tiles.Drain(tile =>
         {
             // The attached effect is collected with the effects; the piece must not hand it back again.
             tile.tileEffect = null;
             pool.ReturnTileToPool(tile);
         });
-        Drain(pool.SpriteEffectActiveList, pool.ReturnSpriteEffectToPool);
-        Drain(pool.BundleEffectActiveList, pool.ReturnBundleEffect);
-        Drain(pool.MapBorderActiveList, pool.ReturnMapBorderToPool);
-    }
-
-    static void Drain<T>(List<T> active, Action<T> giveBack) where T : class
-    {
-        while (active.Count > 0)
-        {
-            var item = active[0];
-            if (item != null) giveBack(item);
-            // Whatever could not be taken back must not hold the loop.
-            if (active.Count > 0 && ReferenceEquals(active[0], item)) active.RemoveAt(0);
-        }
+        pool.spriteEffects.Drain(pool.ReturnSpriteEffectToPool);
+        pool.effects.Drain(pool.ReturnBundleEffect);
+        pool.borders.Drain(pool.ReturnMapBorderToPool);
     }
 }

@@ -158,6 +158,29 @@ public class NoMoreMoveTests
         Assert.True(game.RunUntil(() => HintShown(hint), gc.helpDelay + 0.1f));
     }
 
+    // The arrangement is the seed's: each of these draws a different one, and every one must settle.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(11)]
+    [InlineData(17)]
+    public void Every_seed_settles_into_a_playable_board_of_the_same_pieces(int seed)
+    {
+        var game = Start(Map(Pieces), seed);
+        var map = game.map;
+        var before = PiecesByCell(map).Values.ToHashSet();
+
+        Assert.True(game.RunUntil(() => Held(game), 2f));
+        Assert.True(game.RunUntil(() => !Held(game), 8f));
+        Assert.True(game.RunUntilIdle(5f), BoardInvariants.Diagnose(game));
+
+        Assert.Equal(before, PiecesByCell(map).Values.ToHashSet());
+        Assert.True(map.mapConditionChecker.CheckAvailableMove());
+        Assert.DoesNotContain(map.GridList, g => map.mapConditionChecker.CheckHitInGrid(g));
+        Assert.False(map.isReshuffling || game.gameplay.isGameEnded);
+    }
+
     [Fact]
     public void A_request_while_the_bottle_is_busy_changes_nothing()
     {

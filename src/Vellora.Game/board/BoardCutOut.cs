@@ -6,10 +6,16 @@ using Vellora.Level;
 
 namespace Vellora.Board;
 
-// The backdrop cut-out: holes stamped into the dark pictures behind the board where the playable cells
-// are, once when a level starts.
-public partial class MapController
+/// <summary>
+/// The backdrop cut-out: holes stamped into the dark pictures behind the board where the playable cells
+/// are, once when a level starts.
+/// </summary>
+public sealed class BoardCutOut
 {
+    readonly MapController map;
+
+    public BoardCutOut(MapController map) => this.map = map;
+
     /// <summary>Node layers (a bit each) whose destructible pictures are cut; all of them unless configured.</summary>
     public int Layers = ~0;
     /// <summary>The stamp's shape; none cuts the whole rectangle.</summary>
@@ -42,11 +48,11 @@ public partial class MapController
     {
         cutOutTargets.Clear();
         // Switched-off pictures too: the tutorial's overlay is cut before it is ever shown.
-        foreach (var root in runtime.Scenes.active.Roots) root.GetComponentsInChildren(cutOutTargets, includeInactive: true);
+        foreach (var root in map.runtime.Scenes.active.Roots) root.GetComponentsInChildren(cutOutTargets, includeInactive: true);
         cutOutTargets.RemoveAll(d => (Layers & (1 << d.node.layer)) == 0);
         if (cutOutTargets.Count == 0) return;
 
-        foreach (var g in GridList)
+        foreach (var g in map.GridList)
         {
             if (g.tile == null && !g.isGemContainer) continue;
             var p = g.node.position;

@@ -6,25 +6,38 @@ using Vellora.Shell;
 
 namespace Vellora.Board;
 
-// The end of a level: the end message, the stored result, the allowance earned by losses at the
-// frontier, and the rating request after a win.
-public partial class GameplayController
+/// <summary>
+/// The end of a level: the end message, then the stored result and the result popup (after a win by way
+/// of the rating request). It runs once per level.
+/// </summary>
+public sealed class LevelEnd
 {
     public const float LOSS_STEPS_DELAY = 0.5f;
 
-    /// <summary>Shows the end message and, once it has gone, stores the result. Runs once per level.</summary>
-    public void FinalizeGameResult()
+    readonly GameplayController gc;
+
+    public LevelEnd(GameplayController gc) => this.gc = gc;
+
+    static GameManager Game => GameManager.Instance;
+
+    public void Start()
     {
         // A second call would show the message again and store the result twice.
-        if (isGameEnded) return;
-        isGameEnded = true;
-        bool win = mapController.isObjectiveFinished;
-        float t = mapController.EndMessage(win);
-        runtime.Tweens.DelayedCall(t, () =>
+        if (gc.isGameEnded) return;
+        gc.isGameEnded = true;
+        gc.runtime.Routines.Start(Run(gc.mapController.isObjectiveFinished), gc);
+    }
+
+    IEnumerator Run(bool win)
+    {
+        yield return Wait.Seconds(gc.mapController.EndMessage(win));
+        if (win)
         {
-            if (win) RunWinSteps();
-            else runtime.Tweens.DelayedCall(LOSS_STEPS_DELAY, RunLossSteps, this);
-        }, this);
+            RunWinSteps();
+            yield break;
+        }
+        yield return Wait.Seconds(LOSS_STEPS_DELAY);
+        RunLossSteps();
     }
 
     /// <summary>
@@ -34,18 +47,18 @@ public partial class GameplayController
     public void RunWinSteps()
     {
         LevelsManager.Instance?.StoreWin(Game);
-        HideBanner();
-        runtime.Routines.Start(RatingCheck(), this);
+        LevelAds.HideBanner();
+        gc.runtime.Routines.Start(RatingCheck(), gc);
     }
 
     public void RunLossSteps()
     {
         var game = Game;
-        HideBanner();
+        LevelAds.HideBanner();
         AudioController.PlaySFX("sfx_fail");
         game.Progress.StoreLoss(game.GameMode, game.LevelID, game.LimitType);
 
-        int mapMode = mapController.mapData.GetGameMode();
+        int mapMode = gc.mapController.mapData.GetGameMode();
         var popups = GameMessageManager.Instance;
         if ((mapMode == 0 || mapMode == 1) && popups?.popupFailedChallenge != null)
         {
@@ -54,24 +67,12 @@ public partial class GameplayController
         }
     }
 
-    // ---- the allowance -----------------------------------------------------------------------
-
-    public int GetMoveExtra() => Game.Progress.GetMoveExtra(Game.GameMode, Game.LevelID);
-
-    public void SetMoveExtra(int moveExtra) => Game.Progress.SetMoveExtra(Game.GameMode, moveExtra);
-
-    public float GetTimeExtra() => Game.Progress.GetTimeExtra(Game.GameMode, Game.LevelID);
-
-    public void SetTimeExtra(float timeExtra) => Game.Progress.SetTimeExtra(Game.GameMode, timeExtra);
-
-    // ---- the rating request ------------------------------------------------------------------
-
     IEnumerator RatingCheck()
     {
         var progress = Game.Progress;
         if (progress.IsRated())
         {
-            yield return Wait.Seconds(loadAdDuration);
+            yield return Wait.Seconds(gc.loadAdDuration);
             ShowLevelComplete();
             yield break;
         }
@@ -79,10 +80,10 @@ public partial class GameplayController
         int passed = progress.GetPassedNumber() + 1;
         var lib = PelkoLib.pelkoLib;
         string condition = lib?.dataInfo?.number_level_passed_to_rate?.rate_condition;
-        if (int.TryParse(condition, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed)) levelCondition = parsed;
+        if (int.TryParse(condition, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed)) gc.levelCondition = parsed;
 
         var reward = lib?.rewardInfo?.rate_reward;
-        if (reward == null || string.IsNullOrEmpty(reward.url) || reward.coin <= 0 || passed < levelCondition)
+        if (reward == null || string.IsNullOrEmpty(reward.url) || reward.coin <= 0 || passed < gc.levelCondition)
         {
             yield return null;
             ShowLevelComplete();
@@ -95,7 +96,7 @@ public partial class GameplayController
         if (popups?.popupRate != null) popups.ShowPopup(popups.popupRate, true);
     }
 
-    void ShowLevelComplete()
+    static void ShowLevelComplete()
     {
         AudioController.PlaySFX("sfx_pass");
         var popups = GameMessageManager.Instance;

@@ -4,10 +4,17 @@ using Vellora.Promo;
 
 namespace Vellora.Board;
 
-// The banner and the full-screen ad of a level. Without a promotion client every call here does nothing.
-public partial class GameplayController
+/// <summary>The banner and the full-screen ad of a level. Without a promotion client every call here does nothing.</summary>
+public sealed class LevelAds
 {
-    void StartAds()
+    readonly GameplayController gc;
+
+    public bool isAdsRequested;
+    public float requestAdsDuration = 3f;
+
+    public LevelAds(GameplayController gc) => this.gc = gc;
+
+    public void Start()
     {
         isAdsRequested = false;
         var lib = PelkoLib.pelkoLib;
@@ -18,16 +25,16 @@ public partial class GameplayController
         }
         try
         {
-            runtime.Routines.Start(AdsRoutine(), this);
+            gc.runtime.Routines.Start(Run(), gc);
         }
         catch (Exception e)
         {
             // Ads never stop a level from being played.
-            runtime.Log.Debug("ads routine not started: " + e.Message);
+            gc.runtime.Log.Debug("ads routine not started: " + e.Message);
         }
     }
 
-    IEnumerator AdsRoutine()
+    IEnumerator Run()
     {
         // One wait serves both steps: made at the level's start, not in the middle of its play.
         var wait = Wait.Seconds(requestAdsDuration * 2f);
@@ -38,10 +45,10 @@ public partial class GameplayController
         PelkoLib.pelkoLib?.RequestInterstitial();
     }
 
-    static void HideBanner() => PelkoLib.pelkoLib?.HideBanner();
+    public static void HideBanner() => PelkoLib.pelkoLib?.HideBanner();
 
     /// <summary>Each step goes on when the one before it fails; a failure is only logged.</summary>
-    void ReleaseAds()
+    public void Release()
     {
         var lib = PelkoLib.pelkoLib;
         if (lib == null) return;
@@ -53,6 +60,6 @@ public partial class GameplayController
     void Guarded(string step, Action action)
     {
         try { action(); }
-        catch (Exception e) { runtime.Log.Debug("gameplay " + step + " : " + e.Message); }
+        catch (Exception e) { gc.runtime.Log.Debug("gameplay " + step + " : " + e.Message); }
     }
 }

@@ -6,10 +6,12 @@ using Vellora.Shell;
 
 namespace Vellora.Board;
 
-// The hint: which piece to move where, recorded by the move check (or the tutorial) and shown after
-// the player has been idle for a while. The record is only overwritten, never cleared, so hiding can
-// always find the pieces it has to put back.
-public partial class MapController
+/// <summary>
+/// The hint: which piece to move where, recorded by the move check (or the tutorial) and shown after
+/// the player has been idle for a while. The record is only overwritten, never cleared, so hiding can
+/// always find the pieces it has to put back.
+/// </summary>
+public sealed class BoardHints
 {
     /// <summary>The marker placed between the two hint cells (configured; its look is the scene's).</summary>
     public Node helpEffect;
@@ -122,7 +124,7 @@ public partial class MapController
 
     // Only a piece that is playing the hint is touched: any other piece may be falling or clearing,
     // and putting its drawing back would break that.
-    bool StopHint(Tile t)
+    static bool StopHint(Tile t)
     {
         var animator = t?.tileRenderAnim?.GetComponent<Animator>();
         if (animator == null || !animator.enabled || animator.controller == null
@@ -132,7 +134,7 @@ public partial class MapController
         return true;
     }
 
-    public void ResetHintItem(Tile tile)
+    public static void ResetHintItem(Tile tile)
     {
         if (tile == null) return;
         var p = tile.node.localPosition;
