@@ -23,7 +23,6 @@ internal sealed class Tween
     internal IHasAlpha? alphaTarget;
     internal Action<float>? setter;
     internal Action? call, onComplete, onStepComplete;
-    internal StateCall stateCall, stateOnComplete;
 
     internal Ease ease;
     internal float duration;
@@ -147,7 +146,6 @@ internal sealed class Tween
         kind = default;
         target = null; node = null; alphaTarget = null; setter = null;
         call = null; onComplete = null; onStepComplete = null;
-        stateCall = default; stateOnComplete = default;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
         relative = paused = started = killed = completed = false;
         loopTime = elapsed = lateBy = 0; completedLoops = 0;

@@ -62,13 +62,6 @@ public readonly struct TweenHandle
         return this;
     }
 
-    /// <summary>A completion given the object it works on, so a non-capturing lambda serves and no closure is made.</summary>
-    public TweenHandle OnComplete<TA>(Action<TA> action, TA state) where TA : class
-    {
-        if (Live is { } t) t.stateOnComplete = StateCall.Of(action, state);
-        return this;
-    }
-
     /// <summary>Runs at the end of every round, the last one included (before the completion).</summary>
     public TweenHandle OnStepComplete(Action action)
     {

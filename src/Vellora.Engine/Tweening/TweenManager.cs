@@ -135,28 +135,6 @@ public sealed class TweenManager
         return Join(t);
     }
 
-    /// <summary>
-    /// The same with the object the callback works on passed to it, so that scheduling makes no
-    /// closure when the callback is a non-capturing lambda.
-    /// </summary>
-    public TweenHandle DelayedCall<TA>(float delay, Action<TA> callback, TA state, object? target = null) where TA : class
-    {
-        var t = Make(TweenKind.DelayedCall, target, delay);
-        t.ease = Ease.Linear;
-        t.stateCall = StateCall.Of(callback, state);
-        return Join(t);
-    }
-
-    /// <summary>The same with two objects passed to the callback.</summary>
-    public TweenHandle DelayedCall<TA, TB>(float delay, Action<TA, TB> callback, TA a, TB b, object? target = null)
-        where TA : class where TB : class
-    {
-        var t = Make(TweenKind.DelayedCall, target, delay);
-        t.ease = Ease.Linear;
-        t.stateCall = StateCall.Of(callback, a, b);
-        return Join(t);
-    }
-
     TweenHandle NodeTween(TweenKind kind, Node node, Vector3 to, float duration)
     {
         var t = Make(kind, node, duration);
@@ -326,9 +304,7 @@ public sealed class TweenManager
     {
         t.completed = true;
         t.call?.Invoke();
-        t.stateCall.Run();
         t.onComplete?.Invoke();
-        t.stateOnComplete.Run();
     }
 
     // ---- the update ------------------------------------------------------------------------------

@@ -13,6 +13,8 @@ namespace Vellora.Board;
 /// </summary>
 public sealed class BoardHints
 {
+    // Built at the hint's first showing and kept with the board, so later hints on an idle board make nothing.
+    readonly AnimatorControllers animatorControllers = new();
     /// <summary>The marker placed between the two hint cells (configured; its look is the scene's).</summary>
     public Node helpEffect;
     public Grid helpGrid1;
@@ -85,7 +87,7 @@ public sealed class BoardHints
     {
         var hint = moveHintItem?.tile;
         if (hint == null) return;
-        var controller = AnimatorControllers.Load(MoveHintController.PATH);
+        var controller = animatorControllers.Load(MoveHintController.PATH);
         if (controller == null) return;
 
         var animator = HintAnimator(hint, controller);

@@ -5,30 +5,26 @@ namespace Vellora.Shell;
 
 /// <summary>
 /// The animation controllers the game loads by resource path. They are written in code, so the path
-/// names a builder rather than a file; each is built on first use and then shared, since a controller
-/// holds no per-animator state.
+/// names a builder rather than a file; each is built on first use and then shared by its owner's animators,
+/// since a controller holds no per-animator state.
 /// </summary>
-public static class AnimatorControllers
+public sealed class AnimatorControllers
 {
-    static readonly Dictionary<string, Func<AnimatorController>> builders = new(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, Func<AnimatorController>> builders = new Dictionary<string, Func<AnimatorController>>(StringComparer.Ordinal)
     {
         [MoveHintController.PATH] = MoveHintController.Build,
     };
 
-    static readonly Dictionary<string, AnimatorController> built = new(StringComparer.Ordinal);
-    static readonly object gate = new();
+    readonly Dictionary<string, AnimatorController> built = new(StringComparer.Ordinal);
 
     /// <summary>The controller at that path, or none when no controller has that path.</summary>
-    public static AnimatorController Load(string path)
+    public AnimatorController Load(string path)
     {
         if (path == null) return null;
-        lock (gate)
-        {
-            if (built.TryGetValue(path, out var controller)) return controller;
-            if (!builders.TryGetValue(path, out var build)) return null;
-            controller = build();
-            built.Add(path, controller);
-            return controller;
-        }
+        if (built.TryGetValue(path, out var controller)) return controller;
+        if (!builders.TryGetValue(path, out var build)) return null;
+        controller = build();
+        built.Add(path, controller);
+        return controller;
     }
 }

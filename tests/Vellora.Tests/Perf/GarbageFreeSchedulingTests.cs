@@ -8,9 +8,8 @@ using Xunit;
 namespace Vellora.Tests.Perf;
 
 /// <summary>
-/// What effects schedule in the middle of play: delayed calls and completions that carry the objects they
-/// work on, a tween pool stocked ahead, and routines started without a handle. Once warm, none of them
-/// allocates, and each still runs when and in the order its plain form would.
+/// What effects schedule in the middle of play: a tween pool stocked ahead, and routines started without a
+/// handle. Once warm, neither allocates.
 /// </summary>
 public class GarbageFreeSchedulingTests
 {
@@ -25,50 +24,10 @@ public class GarbageFreeSchedulingTests
 
     readonly Runtime rt = new(new RuntimeOptions { Seed = 1 });
 
-    static readonly Action<Box, string> Note = static (box, what) => box.seen.Add(what);
-    static readonly Action<Box> NoteDone = static box => box.seen.Add("done");
 
     void Frames(int n)
     {
         for (int i = 0; i < n; i++) rt.RunFrame(Frame);
-    }
-
-    [Fact]
-    public void Calls_with_state_keep_the_order_of_plain_calls_and_schedule_without_garbage()
-    {
-        var box = new Box();
-        var node = new Node(rt, "n");
-        rt.Tweens.Reserve(16);
-        // The first round pays for what is made once (the generic call's own delegate).
-        rt.Tweens.DelayedCall(0.04f, Note, box, "warm");
-        rt.Tweens.Move(node, Vector3.Zero, 0.02f).OnComplete(NoteDone, box);
-        Frames(5);
-        box.seen.Clear();
-
-        rt.Tweens.DelayedCall(0.02f, () => box.seen.Add("plain"));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tweens.DelayedCall(0.06f, Note, box, "late");
-        rt.Tweens.DelayedCall(0.02f, Note, box, "with state");
-        rt.Tweens.Move(node, new Vector3(1f, 0f, 0f), 0.04f).OnComplete(NoteDone, box);
-        long scheduled = GC.GetAllocatedBytesForCurrentThread() - before;
-        Frames(5);
-
-        // Due together, the plain call and the one with state run in the order they were made.
-        Assert.Equal(new[] { "plain", "with state", "done", "late" }, box.seen);
-        Assert.Equal(0L, scheduled);
-    }
-
-    [Fact]
-    public void A_killed_call_with_state_never_runs_and_its_tween_goes_back_clean()
-    {
-        var box = new Box();
-        var handle = rt.Tweens.DelayedCall(0.02f, Note, box, "killed");
-        handle.Kill();
-        rt.Tweens.DelayedCall(0.04f, () => box.seen.Add("plain"));
-        Frames(4);
-
-        // The recycled tween runs only what it is given next.
-        Assert.Equal(new[] { "plain" }, box.seen);
     }
 
     [Fact]
