@@ -30,7 +30,7 @@ public static class MagicGem
     }
 
     /// <summary>
-    /// A magic gem that was hit and not cleared: its ice took the hit. Its strike runs, and the gem stays
+    /// A magic gem that was hit and not cleared (its ice took the hit). Its strike runs, and the gem stays
     /// in its cell until a later hit clears it.
     /// </summary>
     public static bool IsKept(Tile tile) =>
