@@ -55,11 +55,15 @@ public sealed class LightningRoot : Component
         Vector3 rootPostion, TileData.TileColor color, CombineType combineType, Action onStruck)
     {
         targets.Clear();
+        // A plain strike's gem has taken its hit by now; if its ice kept it, the strike leaves it be. The
+        // magic combinations take their gem away at the end whatever becomes of it.
+        bool gemGoes = combineType != CombineType.XNormal || !MagicGem.IsKept(magicTile);
         foreach (var t in coloredTiles)
             if (IsStrikable(t)) targets.Add(t);
             else if (t != null) ForgetTarget(t);
 
-        if (magicTile != null)
+        // Brought in front of its cell, unless it stays behind its ice.
+        if (magicTile != null && gemGoes)
         {
             var p = magicTile.node.localPosition;
             magicTile.node.localPosition = new Vector3(p.X, p.Y, -1f);
@@ -71,13 +75,13 @@ public sealed class LightningRoot : Component
             // Everything it aimed at moved away or went: the gem still goes, as a strike on an empty colour.
             LighningManager.instance?.OnStrikeEnded();
             Finish();
-            float t = MagicGem.ClearAndRemove(magicTile);
+            float t = gemGoes ? MagicGem.ClearAndRemove(magicTile) : 0f;
             if (onStruck != null) runtime.Tweens.DelayedCall(t, onStruck);
             return t;
         }
 
         float wait = targets.Count * timeBetweenLightning + lightningMoveTime + EXTRA_WAIT;
-        runtime.Routines.Run(Strike(mapController, magicTile, rootPostion, combineType, onStruck), this);
+        runtime.Routines.Run(Strike(mapController, gemGoes ? magicTile : null, rootPostion, combineType, onStruck), this);
         return wait;
     }
 
@@ -130,6 +134,7 @@ public sealed class LightningRoot : Component
         targets.Clear();
 
         LighningManager.instance?.OnStrikeEnded();
+        // magicTile is null when the gem stays.
         MagicGem.ClearAndRemove(magicTile);
         onStruck?.Invoke();
         Finish();

@@ -129,11 +129,12 @@ public static class BombGem
 
     // Pushes out the resting pieces within radius of the bomb and rocks those further off; returns the
     // cells to hit. The search's cells are taken in the order it first reaches them: a cell reached again
-    // is already marked by then, and left as it is.
+    // is already marked by then, and left as it is. The blast's own cell is never among them: a bomb that
+    // its ice kept in place would otherwise blast itself again, once more for every layer.
     static List<Grid> PushOutAround(Grid grid, float radius)
     {
         var candidates = new List<Grid>(BlastReach);
-        UInt128 listed = 0, reached = 0;
+        UInt128 listed = Bit(grid), reached = 0;
         for (int d = 1; d < Grid.DIR_NUM; d++)
         {
             if (d == (int)Grid.Direction.CENTER) continue;

@@ -27,8 +27,8 @@ public static class CombineMagicXNormal
 
         bool isMagic = magicTile.tileData.tileType == TileData.TileType.MAGIC_GEM;
         mapController.ExecuteTile(magicTile, magicTile.grid, isMagic, true, false);
-        // Frost may have taken the hit; the gem is on its way out all the same.
-        if (isMagic) magicTile.isOnClearingProcess = true;
+        // A gem its ice kept in place strikes all the same, and stays for the next hit.
+        bool kept = MagicGem.IsKept(magicTile);
 
         var manager = LighningManager.instance;
         // One left behind by an earlier game's scene is no use to this board.
@@ -40,7 +40,7 @@ public static class CombineMagicXNormal
                 t.isOnLighningProcess = false;
                 t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
             }
-            MagicGem.ClearAndRemove(magicTile);
+            if (!kept) MagicGem.ClearAndRemove(magicTile);
             return;
         }
 

@@ -29,6 +29,13 @@ public static class MagicGem
         return Tile.DEFAULT_CLEAR_TIME;
     }
 
+    /// <summary>
+    /// A magic gem that was hit and not cleared (its ice took the hit). Its strike runs, and the gem stays
+    /// in its cell until a later hit clears it.
+    /// </summary>
+    public static bool IsKept(Tile tile) =>
+        tile != null && tile.tileData.tileType == TileData.TileType.MAGIC_GEM && tile.grid != null && !tile.isOnClearingProcess;
+
     /// <summary>Plays the clear and takes the gem off the board once it is over; returns that time.</summary>
     public static float ClearAndRemove(Tile magicTile)
     {

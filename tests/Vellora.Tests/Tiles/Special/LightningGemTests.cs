@@ -81,6 +81,30 @@ public class LightningGemTests
     }
 
     [Fact]
+    public void A_sweep_that_meets_a_lightning_gem_fires_it_from_its_cell_when_it_gets_there()
+    {
+        // A vertical gem at the bottom; a horizontal one five cells up: a cross.
+        var game = new SpecialBoard(SpecialBoard.Rows("...-....", "........", "........", "........", "........", "...|....")).Start();
+        var gem = game.TileAt(3, 0);
+        var crossing = game.TileAt(3, 5);
+        var hits = new Hits(game);
+
+        game.map.ExecuteTile(gem, gem.grid, false, false, false);
+        // It is reached 0.025 + 5 x 0.05 s after the start, and not before.
+        game.RunFor(0.26f);
+        Assert.False(crossing.isOnClearingProcess);
+        Assert.False(hits.Cleared(0, 5));
+        game.RunFor(0.04f);
+        Assert.True(crossing.isOnClearingProcess);
+        Assert.Equal(2, game.mixer.Played.Count(s => s == "sfx_elec"));
+        Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 3f));
+
+        var expected = Enumerable.Range(0, 10).Select(y => (3, y)).Concat(Enumerable.Range(0, 8).Select(x => (x, 5))).ToHashSet();
+        Assert.Equal(expected.OrderBy(c => c), hits.All().OrderBy(c => c));
+        Assert.True(game.RunUntilIdle());
+    }
+
+    [Fact]
     public void A_sweep_leaves_a_piece_that_was_falling_when_it_started()
     {
         var game = new SpecialBoard(SpecialBoard.Rows("...|....")).Start();

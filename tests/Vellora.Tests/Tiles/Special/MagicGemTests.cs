@@ -108,6 +108,63 @@ public class MagicGemTests
     }
 
     [Fact]
+    public void A_strike_whose_targets_all_started_to_fall_before_its_bolts_ends_as_one_on_an_empty_colour()
+    {
+        var game = Board().Start();
+        var magic = game.TileAt(0, 0);
+        var lightning = LighningManager.instance;
+        var reds = game.map.GridList.Select(g => g.tile)
+            .Where(t => t is { tileData.tileColor: TileData.TileColor.RED } && !t.grid.isGemProtect).ToList();
+        Assert.Equal(4, reds.Count);
+        // Chosen as targets, then gone from rest before the first bolt.
+        foreach (var t in reds) t.isMoving = true;
+
+        game.map.ActiveMagicEffect(magic, TileData.TileColor.RED);
+        Assert.True(game.RunUntil(() => game.gameplay.gameInterceptorCount == 0, 1f));
+        foreach (var t in reds) t.isMoving = false;
+
+        Assert.Equal(0, lightning.countLighningInProcess);
+        Assert.Equal(TileData.TileColor.NONE, lightning.lastLighningColor);
+        Assert.All(reds, t => Assert.False(t.isOnClearingProcess || t.isOnLighningProcess));
+        Assert.True(NoMagicOnBoard(game));
+        Assert.True(game.RunUntilIdle());
+        Assert.Equal(0, game.map.dimCounter);
+    }
+
+    [Fact]
+    public void Two_strikes_at_once_go_for_different_colours_and_the_later_colour_holds_until_both_are_over()
+    {
+        // Seven reds for the first strike; the second, set off as a blast or sweep would, has fewer
+        // targets and is over first.
+        var game = new SpecialBoard(
+                "R.R.R.R.", "........", "........", "........", "........", "........", "........", "......@.", ".R.R.R..", "@.......")
+            .Start();
+        var first = game.TileAt(0, 0);
+        var second = game.TileAt(6, 2);
+        var lightning = LighningManager.instance;
+
+        game.map.ActiveMagicEffect(first, TileData.TileColor.RED);
+        game.RunFor(0.2f);
+        game.map.ExecuteTile(second, second.grid, false, false, false);
+        var later = lightning.lastLighningColor;
+        Assert.NotEqual(TileData.TileColor.RED, later);
+        Assert.NotEqual(TileData.TileColor.NONE, later);
+        Assert.Equal(2, lightning.countLighningInProcess);
+        Assert.Equal(2, game.map.dimCounter);
+
+        Assert.True(game.RunUntil(() => lightning.countLighningInProcess < 2, 5f));
+        Assert.Equal(1, lightning.countLighningInProcess);
+        Assert.Equal(later, lightning.lastLighningColor);
+        Assert.True(game.RunUntil(() => lightning.countLighningInProcess == 0, 5f));
+        Assert.Equal(TileData.TileColor.NONE, lightning.lastLighningColor);
+
+        Assert.True(game.RunUntilIdle());
+        Assert.True(NoMagicOnBoard(game));
+        Assert.Equal(0, game.map.dimCounter);
+        Assert.Equal(0, game.gameplay.gameInterceptorCount);
+    }
+
+    [Fact]
     public void A_level_with_a_magic_gem_left_on_the_board_ends_once_its_moves_are_used_up()
     {
         var game = new SpecialBoard(SpecialBoard.Rows("........", "...@....", "........")).Start();
