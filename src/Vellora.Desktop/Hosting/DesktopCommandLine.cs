@@ -34,7 +34,7 @@ public static class DesktopCommandLine
                 return null;
             },
         };
-        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the 480 x 800 picture to this PNG and exit", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the picture (480 x 800, or the --window size) to this PNG and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames")
         {
             Description = $"Frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)",
@@ -56,6 +56,17 @@ public static class DesktopCommandLine
         };
         var stats = new Option<bool>("--stats") { Description = "Log frame timing, start-up time, allocations and peak memory on exit" };
         var allocTypes = new Option<bool>("--alloc-types") { Description = "With --stats, also sample what the warm frames allocate, by type (a runtime event listener, which holds about 1 MiB of its own)" };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Window size in pixels; the game lays out as on a phone of that shape (default: 480 x 800 for --screenshot, else fitted to the display)",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                if (WindowSize.TryParse(result.Tokens[0].Value, out var size, out var problem)) return size;
+                result.AddError(problem);
+                return null;
+            },
+        };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
         font.Validators.Add(r =>
@@ -73,7 +84,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vellora, a match-3 puzzle game.")
         {
-            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font,
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window,
         };
 
         DesktopOptions? options = null;
@@ -93,6 +104,7 @@ public static class DesktopCommandLine
                 stats = parsed.GetValue(stats),
                 allocationTypes = parsed.GetValue(allocTypes),
                 font = parsed.GetValue(font),
+                window = parsed.GetValue(window),
             };
             return 0;
         });

@@ -14,7 +14,7 @@ public static class UINavigation
     {
         into.Clear();
         if (runtime.Graphics.canvasesOn <= 0) return;
-        var visitor = new Collector { found = into };
+        var visitor = new Collector { found = into, screen = runtime.Graphics.screen };
         SceneWalker.Walk(runtime, null, ref visitor);
         for (int i = into.Count - 1; i >= 0; i--)
         {
@@ -35,6 +35,7 @@ public static class UINavigation
     struct Collector : ISceneVisitor
     {
         public List<UITarget> found;
+        public ScreenShape screen;
 
         public void Visit(Component component, ref DrawContext ctx)
         {
@@ -51,7 +52,7 @@ public static class UINavigation
             var a = Affine.Transform(min, ctx.nodeToScreen);
             var b = Affine.Transform(min + size, ctx.nodeToScreen);
             var center = (a + b) * 0.5f;
-            if (center.X < 0f || center.Y < 0f || center.X >= Screen.width || center.Y >= Screen.height) return;
+            if (center.X < 0f || center.Y < 0f || center.X >= screen.width || center.Y >= screen.height) return;
             var target = new UITarget(owner, center, Vector2.Abs(b - a));
             if (at >= 0) found[at] = target;
             else found.Add(target);

@@ -18,7 +18,7 @@ sealed class ButtonKeys
 
     readonly List<UITarget> targets = new();
     public UISelectable focused;
-    Vector2 lastCenter = new(Screen.width * 0.5f, Screen.height * 0.5f);
+    Vector2? lastCenter;
 
     public void Arrow(Runtime runtime, Key key)
     {
@@ -56,13 +56,15 @@ sealed class ButtonKeys
     bool Refresh(Runtime runtime, out UITarget current)
     {
         UINavigation.FindReachable(runtime, targets);
+        var screen = runtime.Graphics.screen;
+        var from = lastCenter ?? new Vector2(screen.width * 0.5f, screen.height * 0.5f);
         current = default;
         float nearest = float.MaxValue;
         bool found = false;
         foreach (var t in targets)
         {
             if (t.selectable == focused) { current = t; found = true; break; }
-            float d = Vector2.DistanceSquared(t.center, lastCenter);
+            float d = Vector2.DistanceSquared(t.center, from);
             if (d < nearest) { nearest = d; current = t; }
         }
         if (!found && targets.Count == 0) { focused = null; return false; }

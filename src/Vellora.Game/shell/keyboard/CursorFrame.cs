@@ -41,7 +41,7 @@ public sealed class CursorFrame
     public void Show(Vector2 center, Vector2 size, bool selected)
     {
         float t = selected ? SelectedThickness : Thickness;
-        var c = Canvas.ScreenToCanvas(center);
+        var c = Canvas.ScreenToCanvas(frame.runtime, center);
         frame.localPosition = new Vector3(c, 0f);
         float w = size.X + 2f * t, h = size.Y + 2f * t;
         Place(0, new Vector2(0f, (size.Y + t) * 0.5f), new Vector2(w, t));
