@@ -67,6 +67,21 @@ public static class DesktopCommandLine
                 return null;
             },
         };
+        var keys = new Option<IReadOnlyList<Vellora.Engine.Input.Key>>("--keys")
+        {
+            Description = $"With --frames: keys to press, comma-separated (up, down, left, right, enter, space, escape, p, 1-9), one every {DesktopOptions.KeysEvery} frames, the last {DesktopOptions.KeysSettle} frames before the end",
+            HelpName = "KEY,KEY,...",
+            CustomParser = result =>
+            {
+                var list = new List<Vellora.Engine.Input.Key>();
+                foreach (var name in result.Tokens[0].Value.Split(',', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (Vellora.Desktop.Input.KeyboardKeySource.TryParseName(name, out var key)) list.Add(key);
+                    else result.AddError($"--keys: '{name.Trim()}' is not a key the game reads (up, down, left, right, enter, space, escape, p, 1-9)");
+                }
+                return list;
+            },
+        };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
         font.Validators.Add(r =>
@@ -84,7 +99,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vellora, a match-3 puzzle game.")
         {
-            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window,
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window, keys,
         };
 
         DesktopOptions? options = null;
@@ -105,6 +120,7 @@ public static class DesktopCommandLine
                 allocationTypes = parsed.GetValue(allocTypes),
                 font = parsed.GetValue(font),
                 window = parsed.GetValue(window),
+                keys = parsed.GetValue(keys) ?? [],
             };
             return 0;
         });

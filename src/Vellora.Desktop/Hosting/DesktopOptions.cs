@@ -86,6 +86,17 @@ public sealed record DesktopOptions
     public string? font { get; init; }
     /// <summary>--window: the window's drawable size, and the screen shape the game lays out on (a screenshot is this size).</summary>
     public WindowSize? window { get; init; }
+    /// <summary>
+    /// --keys: keys a run with --frames presses, one every <see cref="KeysEvery"/> frames, the last
+    /// <see cref="KeysSettle"/> frames before the end, so the picture shows what they did.
+    /// </summary>
+    public IReadOnlyList<Vellora.Engine.Input.Key> keys { get; init; } = [];
+
+    public const int KeysEvery = 6;
+    public const int KeysSettle = 30;
+
+    /// <summary>The frame the first of <see cref="keys"/> is pressed in (never before the second).</summary>
+    public int firstKeyFrame => Math.Max(1, frames - KeysSettle - KeysEvery * (keys.Count - 1));
 
     public bool isScreenshotRun => screenshot != null;
     public bool hasFrameLimit => screenshot != null || framesGiven;

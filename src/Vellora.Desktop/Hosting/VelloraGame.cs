@@ -171,6 +171,7 @@ public sealed class VelloraGame : Game
             PollInput();
         }
 
+        PressScriptedKeys();
         probe.Begin(FramePhase.Update);
         bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
@@ -179,6 +180,16 @@ public sealed class VelloraGame : Game
         renderer.Batch.drawCalls = 0;
         EndFrame();
         base.Update(gameTime);
+    }
+
+    /// <summary>A screenshot run's --keys, so a picture can show what keyboard play shows.</summary>
+    void PressScriptedKeys()
+    {
+        if (options.keys.Count == 0 || !options.hasFrameLimit) return;
+        int since = framesRun - options.firstKeyFrame;
+        if (since < 0 || since % DesktopOptions.KeysEvery != 0) return;
+        int i = since / DesktopOptions.KeysEvery;
+        if (i < options.keys.Count) keyboard.Press(options.keys[i], runtime);
     }
 
     /// <summary>The first frame was run by the session before the window opened (see <see cref="GameSession.RunFirstFrame"/>).</summary>

@@ -21,6 +21,21 @@ public sealed class KeyboardKeySource
         (Keys.D9, Key.Digit9),
     };
 
+    /// <summary>The names --keys takes: the key's own name in lower case, digits as themselves.</summary>
+    public static bool TryParseName(string name, out Key key)
+    {
+        var text = name.Trim();
+        if (text.Length == 1 && text[0] is >= '1' and <= '9')
+        {
+            key = Key.Digit1 + (text[0] - '1');
+            return true;
+        }
+        foreach (var (_, k) in Map)
+            if (k < Key.Digit1 && string.Equals(k.ToString(), text, StringComparison.OrdinalIgnoreCase)) { key = k; return true; }
+        key = default;
+        return false;
+    }
+
     KeyboardCursor? cursor;
 
     public KeyboardCursor? keyboardCursor => cursor;
@@ -28,10 +43,12 @@ public sealed class KeyboardKeySource
     public void Update(in KeyboardState now, in KeyboardState last, Runtime runtime)
     {
         foreach (var (from, to) in Map)
-        {
-            if (!now.IsKeyDown(from) || last.IsKeyDown(from)) continue;
-            if (cursor == null || cursor.IsDestroyed) cursor = KeyboardCursor.Create(runtime);
-            runtime.Input.QueueKey(to);
-        }
+            if (now.IsKeyDown(from) && !last.IsKeyDown(from)) Press(to, runtime);
+    }
+
+    public void Press(Key key, Runtime runtime)
+    {
+        if (cursor == null || cursor.IsDestroyed) cursor = KeyboardCursor.Create(runtime);
+        runtime.Input.QueueKey(key);
     }
 }
