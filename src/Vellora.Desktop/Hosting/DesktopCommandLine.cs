@@ -27,12 +27,7 @@ public static class DesktopCommandLine
         {
             Description = "Level to start: challenge:ID or arcade:ID",
             HelpName = "MODE:ID",
-            CustomParser = result =>
-            {
-                if (LevelChoice.TryParse(result.Tokens[0].Value, out var choice, out var problem)) return choice;
-                result.AddError(problem);
-                return null;
-            },
+            CustomParser = r => ParsedBy<LevelChoice>(r, LevelChoice.TryParse),
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the picture (480 x 800, or the --window size) to this PNG and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames")
@@ -60,12 +55,7 @@ public static class DesktopCommandLine
         {
             Description = "Window size in pixels; the game lays out as on a phone of that shape (default: 480 x 800 for --screenshot, else fitted to the display)",
             HelpName = "WxH",
-            CustomParser = result =>
-            {
-                if (WindowSize.TryParse(result.Tokens[0].Value, out var size, out var problem)) return size;
-                result.AddError(problem);
-                return null;
-            },
+            CustomParser = r => ParsedBy<WindowSize>(r, WindowSize.TryParse),
         };
         var keys = new Option<IReadOnlyList<Vellora.Engine.Input.Key>>("--keys")
         {
@@ -138,6 +128,16 @@ public static class DesktopCommandLine
 
     static readonly (string name, AutoplayMode mode)[] AutoplayModes =
         { ("first", AutoplayMode.First), ("greedy", AutoplayMode.Greedy), ("random", AutoplayMode.Random) };
+
+    delegate bool TryParser<T>(string text, out T value, out string error);
+
+    /// <summary>A value read by its own TryParse, whose sentence is the error when it cannot be read.</summary>
+    static T? ParsedBy<T>(System.CommandLine.Parsing.ArgumentResult r, TryParser<T> parse) where T : struct
+    {
+        if (parse(r.Tokens[0].Value, out var value, out var problem)) return value;
+        r.AddError(problem);
+        return null;
+    }
 
     // The library's own message for a number it cannot read names the CLR type it wanted; this one says
     // what the option takes, and a number too big for it is the same mistake.
