@@ -43,7 +43,8 @@ public static class StartupScene
         var canvasNode = new Node(runtime, "StartupCanvas");
         canvasNode.AddComponent<Canvas>();
 
-        var background = Image(canvasNode, "Background", Vector2.Zero, new Vector2(Screen.width, Screen.height), Color.white);
+        // As wide as any window up to three times its height: the gradient runs top to bottom only.
+        var background = Image(canvasNode, "Background", Vector2.Zero, new Vector2(Screen.height * 3f, Screen.height), Color.white);
         background.sprite = new Sprite("startup_gradient", VerticalGradient("startup_gradient", Top, Bottom, 128));
 
         var glow = Image(canvasNode, "TitleGlow", new Vector2(0, 110), new Vector2(520, 320), Glow);
