@@ -19,6 +19,9 @@ sealed class BoardKeys
 
     public (int x, int y) cell = (-1, -1);
     Grid armed;
+    readonly KeyboardCursor cursor;
+
+    public BoardKeys(KeyboardCursor cursor) => this.cursor = cursor;
 
     public bool IsInPlay(Runtime runtime)
     {
@@ -42,7 +45,7 @@ sealed class BoardKeys
             var partner = map.GetGridAtXY(from.PositionX + step.x, from.PositionY + step.y);
             if (partner == null) return;
             armed = null;
-            CursorTouch.Tap(runtime, OnScreen(runtime, partner));
+            CursorTouch.Tap(runtime, OnScreen(runtime, partner), cursor);
             cell = (partner.PositionX, partner.PositionY);
             return;
         }
@@ -69,7 +72,7 @@ sealed class BoardKeys
             return;
         }
         armed = g;
-        CursorTouch.Tap(runtime, OnScreen(runtime, g));
+        CursorTouch.Tap(runtime, OnScreen(runtime, g), cursor);
     }
 
     public bool TryGetArea(Runtime runtime, out Vector2 center, out Vector2 size, out bool selected)

@@ -17,6 +17,10 @@ sealed class ButtonKeys
     const float SideWeight = 2f;
 
     readonly List<UITarget> targets = new();
+    readonly KeyboardCursor cursor;
+
+    public ButtonKeys(KeyboardCursor cursor) => this.cursor = cursor;
+
     public UISelectable focused;
     Vector2? lastCenter;
 
@@ -41,7 +45,7 @@ sealed class ButtonKeys
 
     public void Press(Runtime runtime)
     {
-        if (Refresh(runtime, out var current)) CursorTouch.Tap(runtime, current.center);
+        if (Refresh(runtime, out var current)) CursorTouch.Tap(runtime, current.center, cursor);
     }
 
     public bool TryGetArea(Runtime runtime, out Vector2 center, out Vector2 size, out bool selected)

@@ -8,8 +8,9 @@ namespace Vellora.Shell;
 static class CursorTouch
 {
     /// <summary>A press and a release at a screen point (reference pixels), delivered over the next frames.</summary>
-    public static void Tap(Runtime runtime, Vector2 at)
+    public static void Tap(Runtime runtime, Vector2 at, KeyboardCursor by)
     {
+        by.ownTouches++;
         runtime.Input.QueueTouch(TouchPhase.Began, at);
         runtime.Input.QueueTouch(TouchPhase.Ended, at);
     }

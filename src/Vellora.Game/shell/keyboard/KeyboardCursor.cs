@@ -27,9 +27,11 @@ public sealed class KeyboardCursor : Component
     public readonly Dictionary<Key, Action> developerKeys = new();
 
     CursorFrame frame;
-    readonly BoardKeys board = new();
-    readonly ButtonKeys buttons = new();
+    BoardKeys board;
+    ButtonKeys buttons;
     bool used;
+    /// <summary>Touches the cursor has queued and not yet seen begin: any other touch is a finger (the mouse).</summary>
+    internal int ownTouches;
 
     public static KeyboardCursor Create(Runtime runtime)
     {
@@ -40,6 +42,8 @@ public sealed class KeyboardCursor : Component
         node.DontDestroyOnLoad();
         var cursor = node.AddComponent<KeyboardCursor>();
         cursor.frame = new CursorFrame(node);
+        cursor.board = new BoardKeys(cursor);
+        cursor.buttons = new ButtonKeys(cursor);
         return cursor;
     }
 
@@ -55,6 +59,12 @@ public sealed class KeyboardCursor : Component
 
     protected override void Update()
     {
+        // A player who takes the mouse has no use for the outline until the next key.
+        if (runtime.Input.touch.phase == TouchPhase.Began)
+        {
+            if (ownTouches > 0) ownTouches--;
+            else if (used) { used = false; frame.Hide(); }
+        }
         var keys = runtime.Input.keysPressed;
         for (int i = 0; i < keys.Count; i++) Handle(keys[i]);
         if (used) Follow();

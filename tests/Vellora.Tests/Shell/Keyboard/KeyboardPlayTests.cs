@@ -58,7 +58,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Arrows_alone_move_the_cursor_and_a_second_enter_drops_the_selection_without_a_swap()
+    public void Arrows_alone_move_the_cursor_a_second_enter_drops_the_selection_and_a_mouse_touch_hides_it()
     {
         var game = new HeadlessGame(Seed).StartLevel(0, 1, Seed);
         MoveCursorTo(game, 3, 4);
@@ -71,6 +71,14 @@ public class KeyboardPlayTests
         Assert.True(game.RunUntilIdle());
         Assert.Equal(before, game.BoardText());
         Assert.NotEqual((3, 4), game.keyboardCursor!.boardCell);
+        Assert.True(game.keyboardCursor.isShown);
+
+        // The mouse takes over: the outline goes until the next key.
+        game.Tap(0, 0);
+        game.RunFrames(1);
+        Assert.False(game.keyboardCursor.isShown);
+        game.Key(Key.Up);
+        Assert.True(game.keyboardCursor.isShown);
     }
 
     [Fact]
@@ -101,6 +109,29 @@ public class KeyboardPlayTests
         Assert.False(game.gameplay.isGamePaused);
         Assert.False(popups.IsShowingPopup());
         Assert.True(game.keyboardCursor.isOnBoard);
+    }
+
+    [Fact]
+    public void A_shown_cursor_allocates_nothing_in_idle_frames_on_the_board_or_over_buttons()
+    {
+        var game = new HeadlessGame(Seed).StartLevel(0, 1, Seed);
+        game.Key(Key.Right);
+        Assert.Equal(0, IdleBytes(game));
+        game.Key(Key.P);
+        game.RunFor(1f);
+        game.Key(Key.Down);
+        Assert.False(game.keyboardCursor!.isOnBoard);
+        Assert.Equal(0, IdleBytes(game));
+    }
+
+    static long IdleBytes(HeadlessGame game)
+    {
+        game.RunFrames(20);
+        game.frameBytes = 0;
+        game.countFrameBytes = true;
+        game.RunFrames(50);
+        game.countFrameBytes = false;
+        return game.frameBytes;
     }
 
     [Fact]
