@@ -119,6 +119,17 @@ public sealed partial class HeadlessGame
         RunUntil(() => runtime.Input.isIdle, 1f);
     }
 
+    /// <summary>The keyboard cursor, made by the first <see cref="Key"/> as the window makes it on the first key press.</summary>
+    public Vellora.Shell.KeyboardCursor? keyboardCursor { get; private set; }
+
+    /// <summary>A key pressed as in the window (Escape is the back key); runs until what it does has reached the game.</summary>
+    public void Key(Key key)
+    {
+        keyboardCursor ??= Vellora.Shell.KeyboardCursor.Create(runtime);
+        runtime.Input.QueueKey(key);
+        RunUntil(() => runtime.Input.isIdle, 1f);
+    }
+
     /// <summary>The back key, delivered on the next frame.</summary>
     public void Back()
     {

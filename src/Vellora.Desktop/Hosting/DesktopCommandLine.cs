@@ -27,14 +27,9 @@ public static class DesktopCommandLine
         {
             Description = "Level to start: challenge:ID or arcade:ID",
             HelpName = "MODE:ID",
-            CustomParser = result =>
-            {
-                if (LevelChoice.TryParse(result.Tokens[0].Value, out var choice, out var problem)) return choice;
-                result.AddError(problem);
-                return null;
-            },
+            CustomParser = r => ParsedBy<LevelChoice>(r, LevelChoice.TryParse),
         };
-        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the 480 x 800 picture to this PNG and exit", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write the picture (480 x 800, or the --window size) to this PNG and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames")
         {
             Description = $"Frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)",
@@ -56,6 +51,27 @@ public static class DesktopCommandLine
         };
         var stats = new Option<bool>("--stats") { Description = "Log frame timing, start-up time, allocations and peak memory on exit" };
         var allocTypes = new Option<bool>("--alloc-types") { Description = "With --stats, also sample what the warm frames allocate, by type (a runtime event listener, which holds about 1 MiB of its own)" };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Window size in pixels; the game lays out as on a phone of that shape (default: 480 x 800 for --screenshot, else fitted to the display)",
+            HelpName = "WxH",
+            CustomParser = r => ParsedBy<WindowSize>(r, WindowSize.TryParse),
+        };
+        var keys = new Option<IReadOnlyList<Vellora.Engine.Input.Key>>("--keys")
+        {
+            Description = $"With --frames: keys to press, comma-separated (up, down, left, right, enter, space, escape, p, 1-9), one every {DesktopOptions.KeysEvery} frames, the last {DesktopOptions.KeysSettle} frames before the end",
+            HelpName = "KEY,KEY,...",
+            CustomParser = result =>
+            {
+                var list = new List<Vellora.Engine.Input.Key>();
+                foreach (var name in result.Tokens[0].Value.Split(',', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (Vellora.Desktop.Input.KeyboardKeySource.TryParseName(name, out var key)) list.Add(key);
+                    else result.AddError($"--keys: '{name.Trim()}' is not a key the game reads (up, down, left, right, enter, space, escape, p, 1-9)");
+                }
+                return list;
+            },
+        };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
         font.Validators.Add(r =>
@@ -73,7 +89,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vellora, a match-3 puzzle game.")
         {
-            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font,
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window, keys,
         };
 
         DesktopOptions? options = null;
@@ -93,6 +109,8 @@ public static class DesktopCommandLine
                 stats = parsed.GetValue(stats),
                 allocationTypes = parsed.GetValue(allocTypes),
                 font = parsed.GetValue(font),
+                window = parsed.GetValue(window),
+                keys = parsed.GetValue(keys) ?? [],
             };
             return 0;
         });
@@ -110,6 +128,16 @@ public static class DesktopCommandLine
 
     static readonly (string name, AutoplayMode mode)[] AutoplayModes =
         { ("first", AutoplayMode.First), ("greedy", AutoplayMode.Greedy), ("random", AutoplayMode.Random) };
+
+    delegate bool TryParser<T>(string text, out T value, out string error);
+
+    /// <summary>A value read by its own TryParse, whose sentence is the error when it cannot be read.</summary>
+    static T? ParsedBy<T>(System.CommandLine.Parsing.ArgumentResult r, TryParser<T> parse) where T : struct
+    {
+        if (parse(r.Tokens[0].Value, out var value, out var problem)) return value;
+        r.AddError(problem);
+        return null;
+    }
 
     // The library's own message for a number it cannot read names the CLR type it wanted; this one says
     // what the option takes, and a number too big for it is the same mistake.

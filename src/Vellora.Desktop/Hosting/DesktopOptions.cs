@@ -43,6 +43,30 @@ public readonly record struct LevelChoice(int mode, int levelId)
     }
 }
 
+/// <summary>A window's drawable size in pixels, as given on the command line ("720x1280").</summary>
+public readonly record struct WindowSize(int width, int height)
+{
+    /// <summary>Neither side may pass this: a window that big is a typing mistake, and its picture would not fit in memory.</summary>
+    public const int MaxSide = 8192;
+
+    public static bool TryParse(string text, out WindowSize size, out string error)
+    {
+        size = default;
+        int x = text.IndexOfAny(['x', 'X']);
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (x <= 0 || !int.TryParse(text.AsSpan(0, x), style, culture, out int w) || !int.TryParse(text.AsSpan(x + 1), style, culture, out int h)
+            || w < 1 || h < 1 || w > MaxSide || h > MaxSide)
+        {
+            error = $"'{text}' is not a window size: write WIDTHxHEIGHT in pixels, e.g. 720x1280, each side 1 to {MaxSide}";
+            return false;
+        }
+        size = new WindowSize(w, h);
+        error = "";
+        return true;
+    }
+}
+
 /// <summary>Everything the command line decides about one run of the desktop game.</summary>
 public sealed record DesktopOptions
 {
@@ -60,6 +84,19 @@ public sealed record DesktopOptions
     /// <summary>--alloc-types: the stats also sample allocations by type (off by default: the listener's memory would be in the peak).</summary>
     public bool allocationTypes { get; init; }
     public string? font { get; init; }
+    /// <summary>--window: the window's drawable size, and the screen shape the game lays out on (a screenshot is this size).</summary>
+    public WindowSize? window { get; init; }
+    /// <summary>
+    /// --keys: keys a run with --frames presses, one every <see cref="KeysEvery"/> frames, the last
+    /// <see cref="KeysSettle"/> frames before the end, so the picture shows what they did.
+    /// </summary>
+    public IReadOnlyList<Vellora.Engine.Input.Key> keys { get; init; } = [];
+
+    public const int KeysEvery = 6;
+    public const int KeysSettle = 30;
+
+    /// <summary>The frame the first of <see cref="keys"/> is pressed in (never before the second).</summary>
+    public int firstKeyFrame => Math.Max(1, frames - KeysSettle - KeysEvery * (keys.Count - 1));
 
     public bool isScreenshotRun => screenshot != null;
     public bool hasFrameLimit => screenshot != null || framesGiven;

@@ -159,6 +159,8 @@ public sealed class GameSession : IDisposable
             FailOnMisuse = false,
         });
         DesktopPorts.Bind(runtime.Ports, runtime);
+        // The first frame runs before the window opens: it lays out on the window the run asks for.
+        if (options.window is { } window) runtime.Graphics.SetScreenPixels(window.width, window.height);
         RegisterScenes(runtime);
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");

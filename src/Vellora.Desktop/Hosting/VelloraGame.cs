@@ -15,8 +15,10 @@ namespace Vellora.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window around one game session. Every MonoGame update runs exactly one game frame; the
-/// frame's drawing step builds the draw list and draws it into a 480 x 800 picture, and MonoGame's draw
-/// only scales that picture into the window, letterboxed. Screenshot runs step a fixed
+/// frame's drawing step builds the draw list, and MonoGame's draw scales it into the window. The game lays
+/// out on the window's own shape (a phone of that shape), so the picture fills the window; the shape
+/// follows a resize or full screen from the next frame. Screenshot runs keep the window they were given
+/// (480 x 800 unless --window says otherwise), step a fixed
 /// <see cref="ScreenshotFrameSeconds"/> (the headless frame), ignore the mouse and keys, and are
 /// therefore the same picture on every machine for a seed.
 /// </summary>
@@ -33,6 +35,7 @@ public sealed class VelloraGame : Game
     readonly DrawList drawList;
     readonly Action<Runtime> drawFrame;
     readonly MouseTouchSource mouse = new();
+    readonly KeyboardKeySource keyboard = new();
     readonly FrameProbe probe;
     readonly WindowBot? bot;
     readonly Stopwatch frameClock = new();
@@ -68,7 +71,7 @@ public sealed class VelloraGame : Game
         // Finding the font asks fontconfig (another process) and reads the file: done while the window opens.
         fontLoading = Task.Run(LoadFont);
 
-        var size = InitialWindowSize(options.isScreenshotRun);
+        var size = options.window is { } asked ? new Point(asked.width, asked.height) : InitialWindowSize(options.isScreenshotRun);
         windowedSize = size;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -163,9 +166,12 @@ public sealed class VelloraGame : Game
         if (!options.isScreenshotRun)
         {
             FollowWindowSize();
+            var pp = GraphicsDevice.PresentationParameters;
+            runtime.Graphics.SetScreenPixels(pp.BackBufferWidth, pp.BackBufferHeight);
             PollInput();
         }
 
+        PressScriptedKeys();
         probe.Begin(FramePhase.Update);
         bot?.BeforeFrame(dt);
         runtime.RunFrame(dt, drawFrame);
@@ -174,6 +180,16 @@ public sealed class VelloraGame : Game
         renderer.Batch.drawCalls = 0;
         EndFrame();
         base.Update(gameTime);
+    }
+
+    /// <summary>A screenshot run's --keys, so a picture can show what keyboard play shows.</summary>
+    void PressScriptedKeys()
+    {
+        if (options.keys.Count == 0 || !options.hasFrameLimit) return;
+        int since = framesRun - options.firstKeyFrame;
+        if (since < 0 || since % DesktopOptions.KeysEvery != 0) return;
+        int i = since / DesktopOptions.KeysEvery;
+        if (i < options.keys.Count) keyboard.Press(options.keys[i], runtime);
     }
 
     /// <summary>The first frame was run by the session before the window opened (see <see cref="GameSession.RunFirstFrame"/>).</summary>
@@ -218,7 +234,7 @@ public sealed class VelloraGame : Game
             textures.PlaceAhead(waitForDecode: options.isScreenshotRun);
             if (!textures.placingAheadNow) NativeHeapTrim.Trim();
         }
-        renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+        renderer!.DrawToWindow(drawList, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, runtime.Graphics.screen));
         if (!firstFrameShown) startup.Mark("first frame sent");
         base.Draw(gameTime);
         // Counted with the next game frame.
@@ -270,10 +286,10 @@ public sealed class VelloraGame : Game
         var m = Mouse.GetState();
         var bounds = Window.ClientBounds;
         mouse.Update(IsActive && m.LeftButton == ButtonState.Pressed, new System.Numerics.Vector2(m.X, m.Y),
-            Letterbox.Fit(bounds.Width, bounds.Height), runtime.Input);
+            Letterbox.Fit(bounds.Width, bounds.Height, runtime.Graphics.screen), runtime.Input);
 
         var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !lastKeys.IsKeyDown(Keys.Escape)) runtime.Input.QueueBack();
+        if (IsActive) keyboard.Update(keys, lastKeys, runtime);
         if (keys.IsKeyDown(Keys.F11) && !lastKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
         lastKeys = keys;
     }
@@ -329,8 +345,8 @@ public sealed class VelloraGame : Game
     }
 
     /// <summary>
-    /// The last frame's list drawn once more, into a 480 x 800 picture, as a PNG. A screenshot run's window
-    /// is that size, so its back buffer is the picture and is read back as it is; another window draws it
+    /// The last frame's list drawn once more, into a picture of the screen's pixel size, as a PNG. A
+    /// screenshot run's window is that size, so its back buffer is the picture and is read back as it is; another window draws it
     /// into a picture of its own first.
     /// </summary>
     void WriteScreenshot(string file)
@@ -338,14 +354,16 @@ public sealed class VelloraGame : Game
         try
         {
             var pp = GraphicsDevice.PresentationParameters;
-            bool intoBackBuffer = pp.BackBufferWidth == Screen.width && pp.BackBufferHeight == Screen.height;
-            using var picture = intoBackBuffer ? null : new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+            var screen = runtime.Graphics.screen;
+            int width = screen.pixelWidth, height = screen.pixelHeight;
+            bool intoBackBuffer = pp.BackBufferWidth == width && pp.BackBufferHeight == height;
+            using var picture = intoBackBuffer ? null : new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             renderer!.DrawToPicture(drawList, picture);
-            var pixels = new byte[Screen.width * Screen.height * 4];
+            var pixels = new byte[width * height * 4];
             if (picture == null) GraphicsDevice.GetBackBufferData(pixels);
             else picture.GetData(pixels);
             using (var stream = File.Create(file))
-                new StbImageWriteSharp.ImageWriter().WritePng(pixels, Screen.width, Screen.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+                new StbImageWriteSharp.ImageWriter().WritePng(pixels, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
             log.Debug($"screenshot: {file} after {framesRun} frames");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -41,14 +41,14 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
     public int drawCalls;
 
     /// <summary>Starts a batch drawing in pixels of a surface of that size (top-left origin, y down).</summary>
-    public void Begin(int width, int height)
+    public void Begin(float width, float height)
     {
         count = 0;
         texture = null;
         sampler = SamplerState.LinearClamp;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        surfaceWidth = Math.Max(1, width);
-        surfaceHeight = Math.Max(1, height);
+        surfaceWidth = MathF.Max(1f, width);
+        surfaceHeight = MathF.Max(1f, height);
     }
 
     public void End()
@@ -60,7 +60,7 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
     static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     bool clipping;
     Vellora.Engine.Rendering.RectangleF clipRect;
-    int surfaceWidth = 1, surfaceHeight = 1;
+    float surfaceWidth = 1f, surfaceHeight = 1f;
 
     /// <summary>
     /// From now on only the part inside r (pixels of the surface the batch was begun with) is drawn, or all
@@ -74,7 +74,7 @@ public sealed class DrawBatch : IFontStashRenderer2, IDisposable
         clipRect = r;
         if (!on) return;
         var vp = device.Viewport;
-        float kx = vp.Width / (float)surfaceWidth, ky = vp.Height / (float)surfaceHeight;
+        float kx = vp.Width / surfaceWidth, ky = vp.Height / surfaceHeight;
         int x0 = vp.X + (int)MathF.Floor(r.x * kx), y0 = vp.Y + (int)MathF.Floor(r.y * ky);
         int x1 = vp.X + (int)MathF.Ceiling((r.x + r.width) * kx), y1 = vp.Y + (int)MathF.Ceiling((r.y + r.height) * ky);
         device.ScissorRectangle = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));

@@ -47,7 +47,7 @@ public sealed class DrawListRenderer : IDisposable
         device.Viewport = full;
     }
 
-    /// <summary>Into a 480 x 800 picture (screenshots): one of its own, or the back buffer when it is that size (null).</summary>
+    /// <summary>Into a picture of the screen's pixel size (screenshots): one of its own, or the back buffer when it is that size (null).</summary>
     public void DrawToPicture(DrawList list, RenderTarget2D? target)
     {
         device.SetRenderTarget(target);
@@ -71,7 +71,8 @@ public sealed class DrawListRenderer : IDisposable
 
     void DrawList(DrawList list, ClearQuad clear)
     {
-        batch.Begin(Screen.width, Screen.height);
+        float w = list.screenWidth, h = list.screenHeight;
+        batch.Begin(w, h);
         // The window is cleared to black for the bars; the picture's own clear colour is a quad under it all.
         if (clear == ClearQuad.Cover)
         {
@@ -79,9 +80,9 @@ public sealed class DrawListRenderer : IDisposable
             batch.UseSampler(SamplerState.LinearClamp);
             batch.Quad(white,
                 new VertexPositionColorTexture(new XnaVector3(0, 0, 0), c, XnaVector2.Zero),
-                new VertexPositionColorTexture(new XnaVector3(Screen.width, 0, 0), c, XnaVector2.Zero),
-                new VertexPositionColorTexture(new XnaVector3(Screen.width, Screen.height, 0), c, XnaVector2.Zero),
-                new VertexPositionColorTexture(new XnaVector3(0, Screen.height, 0), c, XnaVector2.Zero));
+                new VertexPositionColorTexture(new XnaVector3(w, 0, 0), c, XnaVector2.Zero),
+                new VertexPositionColorTexture(new XnaVector3(w, h, 0), c, XnaVector2.Zero),
+                new VertexPositionColorTexture(new XnaVector3(0, h, 0), c, XnaVector2.Zero));
         }
         if (textsToPrepare.Count > 0 && text != null)
         {

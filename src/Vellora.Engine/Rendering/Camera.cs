@@ -5,8 +5,8 @@ namespace Vellora.Engine.Rendering;
 
 /// <summary>
 /// An orthographic view of the world: centred on its node's position (its rotation and scale play no
-/// part), <see cref="orthographicSize"/> world units from the centre to the top of the 480 x 800
-/// reference screen. A shake adds an offset to where it
+/// part), <see cref="orthographicSize"/> world units from the centre to the top of the screen; how
+/// much of the world shows side to side follows the screen's shape. A shake adds an offset to where it
 /// looks without moving the node, so the node is exactly where it was when the shake ends.
 /// </summary>
 public sealed class Camera : Component
@@ -49,7 +49,8 @@ public sealed class Camera : Component
         {
             var c = viewCenter;
             float k = pixelsPerUnit;
-            return new Matrix3x2(k, 0f, 0f, -k, Screen.width * 0.5f - c.X * k, Screen.height * 0.5f + c.Y * k);
+            var screen = runtime.Graphics.screen;
+            return new Matrix3x2(k, 0f, 0f, -k, screen.width * 0.5f - c.X * k, screen.height * 0.5f + c.Y * k);
         }
     }
 
@@ -58,7 +59,8 @@ public sealed class Camera : Component
     {
         var c = viewCenter;
         float k = pixelsPerUnit;
-        return new Vector3(c.X + (screen.X - Screen.width * 0.5f) / k, c.Y - (screen.Y - Screen.height * 0.5f) / k, node.position.Z);
+        var shape = runtime.Graphics.screen;
+        return new Vector3(c.X + (screen.X - shape.width * 0.5f) / k, c.Y - (screen.Y - shape.height * 0.5f) / k, node.position.Z);
     }
 
     public Vector2 WorldToScreen(Vector3 world) => Affine.Transform(new Vector2(world.X, world.Y), WorldToScreenMatrix);

@@ -19,6 +19,8 @@ internal struct DrawContext
     public Matrix3x2 nodeToScreen;
     /// <summary>The space the node lives in (the world, or its canvas) to reference screen pixels.</summary>
     public Matrix3x2 spaceToScreen;
+    /// <summary>Where a canvas's own space lands on this screen.</summary>
+    public Matrix3x2 canvasToScreen;
     /// <summary>Screen pixels per unit of that space.</summary>
     public float pixelsPerUnit;
     /// <summary>World z of the node (larger is farther); -infinity on a canvas.</summary>

@@ -14,6 +14,9 @@ public sealed class DrawList
     /// <summary>What the screen is cleared to before the items: the main camera's background.</summary>
     public Color clearColor = Color.black;
 
+    /// <summary>The screen the items were placed on, in reference pixels (see <see cref="ScreenShape"/>).</summary>
+    public float screenWidth = Screen.width, screenHeight = Screen.height;
+
     public ref DrawItem this[int index] => ref items[index];
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);

@@ -13,6 +13,8 @@ public static class DrawListBuilder
         list.Clear();
         var camera = runtime.Graphics.mainCamera;
         list.clearColor = camera?.backgroundColor ?? Color.black;
+        list.screenWidth = runtime.Graphics.screen.width;
+        list.screenHeight = runtime.Graphics.screen.height;
         var visitor = new DrawVisitor();
         SceneWalker.Walk(runtime, list, ref visitor);
         list.Sort();

@@ -2,9 +2,24 @@ using Vellora.Engine.UI;
 
 namespace Vellora.Engine.Rendering;
 
-/// <summary>The drawing side of one runtime: its enabled cameras and the UI's hold on the current touch.</summary>
+/// <summary>The drawing side of one runtime: the screen's shape, its enabled cameras and the UI's hold on the current touch.</summary>
 public sealed class Graphics
 {
+    /// <summary>What the game lays out on; the host sets it from its window, headless runs keep the reference screen.</summary>
+    public ScreenShape screen { get; private set; } = ScreenShape.Reference;
+
+    /// <summary>Counts changes of <see cref="screen"/>, so what lays itself out by it knows to do so again.</summary>
+    public int screenVersion { get; private set; }
+
+    /// <summary>The drawable size in pixels; a size of nothing (a minimised window) keeps the last shape.</summary>
+    public void SetScreenPixels(int width, int height)
+    {
+        var shape = new ScreenShape(width, height);
+        if (!shape.isValid || shape == screen) return;
+        screen = shape;
+        screenVersion++;
+    }
+
     readonly List<Camera> cameras = new();
 
     internal readonly UIPointer pointer = new();

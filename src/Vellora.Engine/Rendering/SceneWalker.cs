@@ -26,6 +26,7 @@ internal static class SceneWalker
             layers = runtime.SortingLayers,
             time = runtime.Time.time,
             visible = camera != null,
+            canvasToScreen = Canvas.CanvasToScreen(runtime.Graphics.screen),
         };
         if (camera != null)
         {
@@ -60,8 +61,8 @@ internal static class SceneWalker
 
         if (canvas != null && parent.canvas == null)
         {
-            ctx.nodeToScreen = Canvas.CanvasToScreen;
-            ctx.spaceToScreen = Canvas.CanvasToScreen;
+            ctx.nodeToScreen = ctx.canvasToScreen;
+            ctx.spaceToScreen = ctx.canvasToScreen;
             ctx.pixelsPerUnit = 1f;
             ctx.depth = float.NegativeInfinity;
             ctx.visible = true;

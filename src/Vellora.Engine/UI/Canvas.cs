@@ -4,7 +4,8 @@ using Vellora.Engine.Rendering;
 namespace Vellora.Engine.UI;
 
 /// <summary>
-/// A screen-space UI surface of 480 x 800 canvas pixels, one canvas pixel to a reference screen pixel.
+/// A screen-space UI surface laid out for 480 x 800 canvas pixels, one canvas pixel to a reference screen
+/// pixel: on a screen of another shape it is as high and narrower or wider, about the same centre.
 /// The canvas node marks the centre of the screen and its own transform is ignored; everything below it
 /// is placed by local positions in canvas pixels, y up, so a tween of a popup's local position moves it
 /// in canvas pixels. Its elements sort as one group at <see cref="sortingLayerName"/> and
@@ -25,11 +26,15 @@ public sealed class Canvas : Component
     int cachedLayerIndex;
 
     /// <summary>Canvas pixels (centre origin, y up) to reference screen pixels (top-left origin, y down).</summary>
-    internal static readonly Matrix3x2 CanvasToScreen = new(1f, 0f, 0f, -1f, Screen.width * 0.5f, Screen.height * 0.5f);
+    internal static Matrix3x2 CanvasToScreen(in ScreenShape screen) => new(1f, 0f, 0f, -1f, screen.width * 0.5f, screen.height * 0.5f);
 
-    public static Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X - Screen.width * 0.5f, Screen.height * 0.5f - screen.Y);
+    public static Vector2 ScreenToCanvas(Runtime runtime, Vector2 screen)
+    {
+        var shape = runtime.Graphics.screen;
+        return new(screen.X - shape.width * 0.5f, shape.height * 0.5f - screen.Y);
+    }
 
-    public static Vector2 CanvasToScreenPoint(Vector2 canvas) => Affine.Transform(canvas, CanvasToScreen);
+    public static Vector2 CanvasToScreenPoint(Runtime runtime, Vector2 canvas) => Affine.Transform(canvas, CanvasToScreen(runtime.Graphics.screen));
 
     /// <summary>
     /// Where a point of a node's local space shows on screen, for a node on a canvas; false for a node
@@ -51,11 +56,11 @@ public sealed class Canvas : Component
         Node? root = null;
         for (var n = node; n != null; n = n.Parent)
             if (HasCanvas(n)) root = n;
-        toScreen = CanvasToScreen;
+        toScreen = CanvasToScreen(node.runtime.Graphics.screen);
         if (root == null) return false;
         var m = Matrix3x2.Identity;
         for (var n = node; n != root; n = n.Parent!) m = Affine.Multiply(m, n.LocalMatrix);
-        toScreen = Affine.Multiply(m, CanvasToScreen);
+        toScreen = Affine.Multiply(m, toScreen);
         return true;
     }
 

@@ -97,7 +97,7 @@ internal static class UIEvents
     }
 
     /// <summary>The nearest enabled button or toggle on the graphic's node or above it.</summary>
-    static UISelectable? OwnerOf(UIGraphic graphic)
+    internal static UISelectable? OwnerOf(UIGraphic graphic)
     {
         for (var n = graphic.node; n != null; n = n.Parent)
         {

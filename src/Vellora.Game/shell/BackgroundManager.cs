@@ -52,14 +52,24 @@ public sealed class BackgroundManager : Component
         FitToView(sprite);
     }
 
+    int fittedFor;
+
+    // A window that changes shape shows more or less of the world side to side: the picture follows.
+    protected override void Update()
+    {
+        if (runtime.Graphics.screenVersion != fittedFor) FitToView(imageBackground?.sprite);
+    }
+
     void FitToView(Sprite sprite)
     {
+        fittedFor = runtime.Graphics.screenVersion;
         var camera = node.Parent?.GetComponent<Camera>();
         if (sprite == null || camera == null) return;
         var size = sprite.worldSize;
         if (size.X <= 0f || size.Y <= 0f) return;
         float viewHeight = 2f * camera.orthographicSize;
-        float viewWidth = viewHeight * Screen.width / Screen.height;
+        var screen = runtime.Graphics.screen;
+        float viewWidth = viewHeight * screen.width / screen.height;
         imageBackground.node.localScale = new Vector3(viewWidth / size.X, viewHeight / size.Y, 1f);
     }
 }

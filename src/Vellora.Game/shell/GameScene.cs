@@ -45,6 +45,9 @@ public static class GameScene
         if (!runtime.Scenes.IsRegistered(Vellora.Effects.TestLigtning.SceneName)) Vellora.Effects.TestLigtning.Register(runtime);
     }
 
+    /// <summary>The most the board shrinks for a narrow screen; narrower still, it runs off the sides.</summary>
+    public const float BOARD_MIN_SCALE = 0.5f;
+
     static void Build(Runtime runtime)
     {
         var cameraNode = new Node(runtime, "Main Camera") { tag = Camera.MainCameraTag };
@@ -57,6 +60,10 @@ public static class GameScene
         var gameplay = new Node(runtime, "GameplayController").AddComponent<GameplayController>();
 
         var boardRoot = new Node(runtime, "GameBoard");
+        // Laid out for 480 x 800: a narrower screen shrinks the board to fit across it, a wider one leaves it be.
+        var fit = boardRoot.AddComponent<Vellora.Effects.MultiResolutionScaler>();
+        fit.scalePolicy = Vellora.Effects.ScalePolicy.BOTH_SIDE;
+        fit.minScale = BOARD_MIN_SCALE;
         var boardNode = new Node(boardRoot, "MapController") { localPosition = new Vector3(BOARD_START_X, 0f, 0f) };
         var map = boardNode.AddComponent<MapController>();
         var spawner = boardNode.AddComponent<GridSpawner>();

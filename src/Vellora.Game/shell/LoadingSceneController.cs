@@ -53,6 +53,10 @@ public sealed class LoadingSceneController : Component
         if (bar != null) bar.fillAmount = displayAmount;
     }
 
-    /// <summary>Without a promotion client there is nothing to wait for.</summary>
-    static bool DownloadsFinished() => PelkoLib.pelkoLib == null || PelkoLib.pelkoLib.finishLoadedAds >= STARTUP_DOWNLOADS;
+    /// <summary>Without a promotion client of this run there is nothing to wait for.</summary>
+    bool DownloadsFinished()
+    {
+        var promo = PelkoLib.pelkoLib;
+        return promo == null || promo.IsDestroyed || promo.runtime != runtime || promo.finishLoadedAds >= STARTUP_DOWNLOADS;
+    }
 }

@@ -37,7 +37,8 @@ public class DesktopCommandLineTests
         File.WriteAllBytes(font, new byte[] { 0 });
         var shot = Path.Combine(dir, "shot.png");
         var (outcome, _, error) = Parse("--data-dir", dir, "--seed", "-7", "--scene", "HomeScene", "--level", "Arcade:5",
-            "--screenshot", shot, "--frames", "12", "--autoplay", "greedy", "--stats", "--font", font);
+            "--screenshot", shot, "--frames", "12", "--autoplay", "greedy", "--stats", "--font", font,
+            "--window", "720x1280", "--keys", "Right, enter,p,3");
         Assert.Equal("", error);
         var o = Assert.IsType<DesktopOptions>(outcome.options);
         Assert.Equal(dir, o.dataDir);
@@ -50,6 +51,10 @@ public class DesktopCommandLineTests
         Assert.Equal(AutoplayMode.Greedy, o.autoplay);
         Assert.True(o.stats);
         Assert.Equal(font, o.font);
+        Assert.Equal(new WindowSize(720, 1280), o.window);
+        Assert.Equal(new[] { Vellora.Engine.Input.Key.Right, Vellora.Engine.Input.Key.Enter, Vellora.Engine.Input.Key.P, Vellora.Engine.Input.Key.Digit3 }, o.keys);
+        // Four keys six frames apart, the last thirty frames before the twelfth: they start at once.
+        Assert.Equal(1, o.firstKeyFrame);
     }
 
     [Fact]
@@ -95,6 +100,10 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay smart", "--autoplay takes first, greedy or random, not 'smart'.")]
     [InlineData("--font /no/such/font.ttf", "no file")]
     [InlineData("--screenshot /no/such/folder/shot.png", "no folder")]
+    [InlineData("--window 720", "WIDTHxHEIGHT")]
+    [InlineData("--window 0x800", "WIDTHxHEIGHT")]
+    [InlineData("--window 99999x800", "WIDTHxHEIGHT")]
+    [InlineData("--keys up,f5", "'f5' is not a key")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--data-dir", "--data-dir")]
     public void A_mistake_stops_the_run_with_exit_code_2_and_one_plain_sentence(string args, string expected)

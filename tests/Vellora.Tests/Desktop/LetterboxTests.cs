@@ -33,4 +33,14 @@ public class LetterboxTests
         Assert.Equal(Vector2.Zero, box.ToReferenceClamped(new Vector2(-50, -50)));
         Assert.Equal(new Vector2(479, 799), box.ToReferenceClamped(new Vector2(5000, 5000)));
     }
+
+    [Fact]
+    public void A_picture_laid_out_on_the_windows_own_shape_fills_it_and_maps_to_its_wider_reference_screen()
+    {
+        var box = Letterbox.Fit(1024, 768, new Vellora.Engine.Rendering.ScreenShape(1024, 768));
+        Assert.Equal((0, 0, 1024, 768), (box.x, box.y, box.width, box.height));
+        Assert.True(box.TryToReference(new Vector2(1024, 768) * 0.5f, out var middle));
+        Assert.Equal(1024f * 800f / 768f / 2f, middle.X, 3);
+        Assert.Equal(400f, middle.Y, 3);
+    }
 }

@@ -16,13 +16,15 @@ public static class PopupBuilder
     public const int POPUP_ORDER = 50;
     static readonly Vector2 PanelSize = new(400f, 480f);
     static readonly Vector2 ButtonSize = new(150f, 58f);
+    /// <summary>The overlay reaches past the sides of any screen up to three times as wide as it is high.</summary>
+    const float DimWidth = Screen.height * 3f;
 
     public static GameMessageManager Build(Runtime runtime)
     {
         var canvas = UiBuild.Canvas(runtime, "Popups", POPUP_ORDER);
         var manager = canvas.AddComponent<GameMessageManager>();
         // The overlay takes touches, so nothing under an open popup can be pressed.
-        var dim = UiBuild.Image(canvas, "BlackScreen", null, Vector2.Zero, new Vector2(Screen.width + 40f, Screen.height + 40f), takesTouch: true);
+        var dim = UiBuild.Image(canvas, "BlackScreen", null, Vector2.Zero, new Vector2(DimWidth, Screen.height + 40f), takesTouch: true);
         dim.color = new Color(0f, 0f, 0f, 0.6f);
         manager.blackScreen = dim.node;
         dim.node.SetActive(false);

@@ -31,11 +31,17 @@ public class CanvasPlacementTests
     }
 
     [Fact]
-    public void Screen_and_canvas_points_convert_both_ways()
+    public void Screen_and_canvas_points_convert_both_ways_on_the_screen_of_the_moment()
     {
-        Assert.Equal(new Vector2(-240, 400), Canvas.ScreenToCanvas(new Vector2(0, 0)));
-        Assert.Equal(new Vector2(0, 0), Canvas.ScreenToCanvas(new Vector2(240, 400)));
-        Assert.Equal(new Vector2(480, 800), Canvas.CanvasToScreenPoint(new Vector2(240, -400)));
+        var runtime = NewRuntime();
+        Assert.Equal(new Vector2(-240, 400), Canvas.ScreenToCanvas(runtime, new Vector2(0, 0)));
+        Assert.Equal(new Vector2(0, 0), Canvas.ScreenToCanvas(runtime, new Vector2(240, 400)));
+        Assert.Equal(new Vector2(480, 800), Canvas.CanvasToScreenPoint(runtime, new Vector2(240, -400)));
+
+        // A landscape window: as high in reference pixels, wider, the same centre.
+        runtime.Graphics.SetScreenPixels(1000, 800);
+        Assert.Equal(new Vector2(-500, 400), Canvas.ScreenToCanvas(runtime, new Vector2(0, 0)));
+        Assert.Equal(new Vector2(1000, 800), Canvas.CanvasToScreenPoint(runtime, new Vector2(500, -400)));
     }
 
     [Fact]
