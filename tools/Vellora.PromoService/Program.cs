@@ -26,6 +26,11 @@ if (settings == null)
     return 2;
 }
 
+if (!File.Exists(settings))
+{
+    Console.Error.WriteLine($"--settings: there is no file '{Path.GetFullPath(settings)}'");
+    return 2;
+}
 var options = ServiceSettings.Load(settings);
 await using var server = new PromoServer(options, port, db ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settings))!, "promo-analytics.db"));
 await server.StartAsync();

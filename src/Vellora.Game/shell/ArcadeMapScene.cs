@@ -91,6 +91,9 @@ public static class ArcadeMapScene
         var canvas = ScreenArt.Canvas(runtime, "LevelSelectCanvas");
         var scene = canvas.AddComponent<LevelSelectSceneController>();
         ScreenArt.Button(canvas, "ButtonHome", LevelSelectScenes.LEVEL_SELECT + "button_back", new Vector2(-190f, 350f), scene.ReturnHome);
+        var ads = Vellora.Promo.LevelAdsController.Build(canvas);
+        scene.levelAdsPopup = ads.levelAds;
+        view.levelAdsView = ads.levelAds;
     }
 
     static Node Button(Runtime runtime, Sprite unlocked, Sprite locked, Sprite star, int lastShipped)

@@ -42,6 +42,13 @@ public static class HomeScene
         panel.node.GetComponent<UIButton>().pressedColor = panel.color;
         panel.node.GetComponent<UIButton>().normalColor = Color.white;
         panel.node.SetActive(false);
+
+        // The cross-promotion panel opens over everything on a first visit with offers; its button sits
+        // between the settings and rate buttons.
+        var promo = Vellora.Promo.PelkoAdsController.Build(canvas);
+        promo.more.localPosition = new Vector3(0f, -340f, 0f);
+        home.pelkoAds = promo;
+        home.moreAppsView = promo.SmartMoreApp;
     }
 
     /// <summary>A sound switch: the "off" picture, with the "on" picture over it exactly while it is on.</summary>

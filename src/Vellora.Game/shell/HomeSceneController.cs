@@ -17,6 +17,8 @@ public sealed class HomeSceneController : Component
     public UIButton challengeButton, arcadeButton, settingsButton, rateButton;
     /// <summary>The cross-promotion panel's more-apps view, when the promotion views put one here.</summary>
     public Node moreAppsView;
+    /// <summary>The cross-promotion panel's controller, which also brings the sound back when the panel goes.</summary>
+    public Vellora.Promo.PelkoAdsController pelkoAds;
 
     protected override void Start()
     {
@@ -74,7 +76,11 @@ public sealed class HomeSceneController : Component
     protected override void Update()
     {
         if (!runtime.Input.backPressed) return;
-        if (moreAppsView != null && moreAppsView.activeInHierarchy) moreAppsView.SetActive(false);
+        if (moreAppsView != null && moreAppsView.activeInHierarchy)
+        {
+            moreAppsView.SetActive(false);
+            pelkoAds?.HideSmartMoreApps();
+        }
         else if (settingPanel != null && settingPanel.IsVisible) settingPanel.HideSettingPanel();
         else runtime.Quit();
     }

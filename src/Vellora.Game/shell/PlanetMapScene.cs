@@ -100,6 +100,8 @@ public static class PlanetMapScene
         var home = ScreenArt.Button(canvas, "ButtonHome", ART + "button_back", new Vector2(-190f, 350f),
             () => canvas.GetComponent<LevelSelectSceneController>().ReturnHome());
         home.node.SetAsLastSibling();
+        var ads = Vellora.Promo.LevelAdsController.Build(canvas);
+        canvas.GetComponent<LevelSelectSceneController>().levelAdsPopup = ads.levelAds;
     }
 
     /// <summary>A sky layer: a scroll view the finger does not move, over a column of its picture.</summary>
