@@ -6,4 +6,5 @@ root.Subcommands.Add(ContentCommand.Build());
 root.Subcommands.Add(PlayCommand.Build());
 root.Subcommands.Add(SoakCommand.Build());
 root.Subcommands.Add(SaveKillCommand.Build());
+root.Subcommands.Add(FuzzCommand.Build());
 return root.Parse(args).Invoke();
