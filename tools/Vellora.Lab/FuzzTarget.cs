@@ -50,9 +50,13 @@ internal abstract class FuzzTarget
         {
             var text = Text(input);
             var data = MapSerializer.MapDataFromText(text);
-            // The writer's text of what was read must read back to the same text.
-            var again = MapSerializer.MapDataToText(data);
-            if (MapSerializer.MapDataToText(MapSerializer.MapDataFromText(again)) != again) return "a map read back from its own text differs";
+            // The writer's text of what was read must read back to the same text. The writer refuses a map
+            // that no level could be (no objective, say); the game still plays what it read.
+            string? again = null;
+            try { again = MapSerializer.MapDataToText(data); }
+            catch (ArgumentException) { }
+            if (again != null && MapSerializer.MapDataToText(MapSerializer.MapDataFromText(again)) != again)
+                return "a map read back from its own text differs";
 
             int seed = (int)(index % 1000) + 1;
             var game = new HeadlessGame(seed);
