@@ -42,6 +42,19 @@ public sealed class SaveFolder : IDisposable
             Directory.CreateDirectory(path);
             // The lock lives on the open handle: a copy that is killed lets go of it with its process.
             var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                // The lock file may be left from an earlier run in a folder that has since become read-only;
+                // a file made and removed again tells now, in one line, rather than at every save.
+                var probe = Path.Combine(path, LockFileName + ".probe");
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+            }
+            catch
+            {
+                held.Dispose();
+                throw;
+            }
             return new SaveFolder(path, log, held, null);
         }
         catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)

@@ -115,6 +115,8 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(folder.File("preferences.txt.damaged-1")));
         var line = Assert.Single(log.Lines);
         Assert.Contains("damaged-1", line);
+        // The reason reads as part of a sentence about the file ("... preferences.txt has no end line; ...").
+        Assert.Matches(@"preferences\.txt (has|does|holds) [^;]+; it is kept as preferences\.txt\.damaged-1 and the game starts from defaults\.$", line);
 
         // The store goes on working, and a later damaged file does not replace the first one set aside.
         store.SetInt("Unlocked Level", 2);
