@@ -140,9 +140,11 @@ internal static class FuzzCommand
             while (worker.StandardOutput.ReadLine() is string line) lines.Add(line);
             lines.Add(null);
         });
+        // A worker starting on a busy machine reads its seed files and compiles before its first input.
+        int wait = Math.Max(timeoutMs, 60_000);
         while (true)
         {
-            if (!lines.TryTake(out var line, timeoutMs))
+            if (!lines.TryTake(out var line, wait))
             {
                 // Nothing for the whole limit: the worker is stuck on the input it started last.
                 try { worker.Kill(); } catch (InvalidOperationException) { }
@@ -163,6 +165,7 @@ internal static class FuzzCommand
             if (line == "done") { finished = true; continue; }
             var parts = line.Split(' ', 3);
             long at = long.Parse(parts[1], CultureInfo.InvariantCulture);
+            wait = timeoutMs;
             if (parts[0] == "s") current = at;
             else if (parts[0] == "f") { current = at; Note(failures, Generalise(parts[2]), at); }
         }

@@ -29,7 +29,9 @@ internal sealed class FuzzMutator
 
     public byte[] Make(long index)
     {
-        var r = new Random(HashCode.Combine(runSeed, index));
+        // Not HashCode.Combine: its seed changes from process to process, and the parent must make the
+        // same input a worker failed on.
+        var r = new Random(Seed(runSeed, index));
         var data = new List<byte>(seeds[r.Next(seeds.Count)]);
         int changes = 1 + r.Next(4);
         for (int c = 0; c < changes; c++) Mutate(data, r);
@@ -85,6 +87,13 @@ internal sealed class FuzzMutator
             case 2: d.InsertRange(d.Count == 0 ? 0 : r.Next(d.Count), new byte[] { 0xC0, 0x80 }); break;
             default: d.InsertRange(d.Count == 0 ? 0 : r.Next(d.Count), new byte[] { 0xE2, 0x82 }); break;
         }
+    }
+
+    static int Seed(int runSeed, long index)
+    {
+        ulong x = (ulong)(uint)runSeed << 40 ^ (ulong)index;
+        x ^= x >> 33; x *= 0xff51afd7ed558ccdUL; x ^= x >> 33; x *= 0xc4ceb9fe1a85ec53UL; x ^= x >> 33;
+        return (int)(x & 0x7fffffff);
     }
 
     static bool IsDigit(byte b) => b >= '0' && b <= '9';

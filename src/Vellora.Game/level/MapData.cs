@@ -58,7 +58,9 @@ public class MapData
     public int GetMaxGemType()
     {
         int count = Setting(MAX_GEM_TYPE_INDEX);
-        return count > 1 ? count : DEFAULT_MAX_GEM_TYPE;
+        // Past the last real colour the spawner would draw the wildcard and the random marker as
+        // colours, and the board never settles.
+        return count > 1 ? Math.Min(count, (int)TileData.TileColor.PURPLE) : DEFAULT_MAX_GEM_TYPE;
     }
 
     /// <summary>The star requirement the map carries for star level 0, 1 or 2 (play computes its own).</summary>

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Vellora.Engine.Storage;
 using Vellora.Lab;
+using Vellora.Level;
 using Xunit;
 
 namespace Vellora.Tests.Lab;
@@ -39,4 +41,31 @@ public class FuzzTests
         }
         Assert.True(pastChecksum > 300, $"{pastChecksum} of 1000");
     }
+
+    [Fact]
+    public void An_input_is_the_same_in_every_process()
+    {
+        // Fixed bytes: a mutator seeded by anything that changes between processes would not make them.
+        var mutator = new FuzzMutator(new List<byte[]> { "0\t1\t20\t5"u8.ToArray() }, 1);
+        Assert.Equal(ExpectedFirstInput, Convert.ToHexString(mutator.Make(0)));
+    }
+
+    const string ExpectedFirstInput = "2C3009310932E282300935";
+
+    /// <summary>
+    /// Maps the fuzzer found stalling the board: the shipped maps with the colours in play set past the six
+    /// real colours (7, and 2147483647), so the spawner drew the wildcard and the random marker as colours.
+    /// </summary>
+    [Theory]
+    [InlineData("map-seed1-input8644.bin", 8644L)]
+    [InlineData("map-seed1-input71256.bin", 71256L)]
+    [InlineData("map-seed1-input151213.bin", 151213L)]
+    public void Maps_with_more_colours_than_the_game_has_play_with_the_six_it_has(string file, long index)
+    {
+        var input = File.ReadAllBytes(Path.Combine(FoundFolder(), file));
+        Assert.True(MapSerializer.MapDataFromText(System.Text.Encoding.UTF8.GetString(input)).GetMaxGemType() <= 6);
+        Assert.Null(FuzzTarget.Named("map")!.Run(input, index));
+    }
+
+    static string FoundFolder([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "FuzzFound");
 }
