@@ -17,6 +17,8 @@ public class MapData
     public const int CELL_COUNT = GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT;
     /// <summary>Colours in play when the map gives none, or gives 1 or less.</summary>
     public const int DEFAULT_MAX_GEM_TYPE = 6;
+    /// <summary>The fewest colours a board can be played with: a map asking for two gets three.</summary>
+    public const int MIN_MAX_GEM_TYPE = 3;
 
     public List<int> GameSetting = new();
     public List<GridData> GridTypeMap = new(CELL_COUNT);
@@ -59,8 +61,8 @@ public class MapData
     {
         int count = Setting(MAX_GEM_TYPE_INDEX);
         // Past the last real colour the spawner would draw the wildcard and the random marker as
-        // colours, and the board never settles.
-        return count > 1 ? Math.Min(count, (int)TileData.TileColor.PURPLE) : DEFAULT_MAX_GEM_TYPE;
+        // colours; with two colours the board stalls filling itself. Either way it never settles.
+        return count > 1 ? Math.Clamp(count, MIN_MAX_GEM_TYPE, (int)TileData.TileColor.PURPLE) : DEFAULT_MAX_GEM_TYPE;
     }
 
     /// <summary>The star requirement the map carries for star level 0, 1 or 2 (play computes its own).</summary>

@@ -54,16 +54,18 @@ public class FuzzTests
 
     /// <summary>
     /// Maps the fuzzer found stalling the board: the shipped maps with the colours in play set past the six
-    /// real colours (7, and 2147483647), so the spawner drew the wildcard and the random marker as colours.
+    /// real colours (7, and 2147483647), so the spawner drew the wildcard and the random marker as colours,
+    /// or set to 2, where the board stalls filling itself.
     /// </summary>
     [Theory]
+    [InlineData("map-seed2-input60949.bin", 60949L)]
     [InlineData("map-seed1-input8644.bin", 8644L)]
     [InlineData("map-seed1-input71256.bin", 71256L)]
     [InlineData("map-seed1-input151213.bin", 151213L)]
-    public void Maps_with_more_colours_than_the_game_has_play_with_the_six_it_has(string file, long index)
+    public void Maps_with_more_colours_than_the_game_has_or_too_few_to_play_settle(string file, long index)
     {
         var input = File.ReadAllBytes(Path.Combine(FoundFolder(), file));
-        Assert.True(MapSerializer.MapDataFromText(System.Text.Encoding.UTF8.GetString(input)).GetMaxGemType() <= 6);
+        Assert.InRange(MapSerializer.MapDataFromText(System.Text.Encoding.UTF8.GetString(input)).GetMaxGemType(), 3, 6);
         Assert.Null(FuzzTarget.Named("map")!.Run(input, index));
     }
 
