@@ -5,4 +5,6 @@ var root = new RootCommand("Vellora level lab: command-line tools for level desi
 root.Subcommands.Add(ContentCommand.Build());
 root.Subcommands.Add(PlayCommand.Build());
 root.Subcommands.Add(SoakCommand.Build());
+root.Subcommands.Add(SaveKillCommand.Build());
+root.Subcommands.Add(FuzzCommand.Build());
 return root.Parse(args).Invoke();

@@ -37,6 +37,9 @@ public sealed class GameSession : IDisposable
     public ImagePrefetch? images { get; private init; }
     /// <summary>When each step of the start-up was reached (reported with --stats).</summary>
     public StartupTimeline startup { get; private init; } = new();
+
+    /// <summary>The data folder this copy holds while it runs (or reads without saving, when another copy holds it).</summary>
+    public SaveFolder? saveFolder { get; private init; }
     /// <summary>The seed of the game's random source for this run.</summary>
     public int seed { get; }
 
@@ -144,6 +147,7 @@ public sealed class GameSession : IDisposable
         int seed = options.seedGiven ? options.seed : Environment.TickCount;
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
         var images = new ImagePrefetch();
+        var data = SaveFolder.Open(options.dataDir, log);
         var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
         startup.Mark("sound");
         var runtime = new Runtime(new RuntimeOptions
@@ -152,8 +156,8 @@ public sealed class GameSession : IDisposable
             Log = log,
             Random = new SeededRandom(seed),
             Resources = resources,
-            Prefs = new FilePreferenceStore(options.dataDir, log),
-            Switches = new FileBoolStore(options.dataDir, log),
+            Prefs = data.OpenPreferences(),
+            Switches = data.OpenSwitches(),
             Audio = mixer,
             Ports = DesktopPorts.Create(GameSettings.Load(options.dataDir, log), log),
             FailOnMisuse = false,
@@ -166,7 +170,7 @@ public sealed class GameSession : IDisposable
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
         startup.Mark("session");
-        return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images };
+        return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images, saveFolder = data };
     }
 
     static void RegisterScenes(Runtime runtime)
@@ -178,6 +182,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         runtime.Prefs.Save();
+        saveFolder?.Dispose();
         log.Dispose();
     }
 }

@@ -11,13 +11,17 @@ public sealed class FileBoolStore : IBoolStore
     readonly MemoryBoolStore values = new();
     readonly KeyValueFile file;
 
-    public FileBoolStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName)
+    /// <param name="noSaving">When given, the store reads the file but never writes it.</param>
+    public FileBoolStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName, string? noSaving = null)
     {
-        file = new KeyValueFile(dataFolder, fileName, log, "sound switches");
+        file = new KeyValueFile(dataFolder, fileName, log, "sound switches", noSaving);
         file.Load(null, null, values.values);
     }
 
     public string path => file.path;
+
+    /// <summary>Why the file found at start was not used (damaged or unreadable), or null.</summary>
+    public string? loadProblem => file.loadProblem;
 
     public bool GetBool(string key, bool defaultValue = false) => values.GetBool(key, defaultValue);
 

@@ -12,4 +12,16 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Writes pending changes to lasting storage (the file store also writes on every change).</summary>
     void Save();
+
+    /// <summary>
+    /// Holds back the writes of the changes made until the returned token is disposed, then writes them
+    /// together: a store that outlives a crash keeps all of them or none. Batches may nest.
+    /// </summary>
+    StoreBatch Batch() => new(null);
+
+    /// <summary>Why changes are not being kept right now, in words for the player; null while they are.</summary>
+    string? saveProblem => null;
+
+    /// <summary><see cref="saveProblem"/> the first time it is asked for each problem, then null: for a message shown once.</summary>
+    string? TakeSaveProblem() => null;
 }

@@ -28,16 +28,26 @@ internal sealed class KeyValueFile
 
     readonly ILog? log;
     readonly string what;
+    readonly bool saving;
 
     public string folder { get; }
     public string path { get; }
 
-    public KeyValueFile(string folder, string fileName, ILog? log, string what)
+    /// <summary>Why saving does not work right now, in words for the player; null while it does.</summary>
+    public string? problem { get; private set; }
+
+    /// <summary>Why the file last loaded was not used, or null when it was read cleanly or was missing.</summary>
+    public string? loadProblem { get; private set; }
+
+    /// <param name="noSaving">When given, the file is only read: never written nor set aside, and this is the problem shown.</param>
+    public KeyValueFile(string folder, string fileName, ILog? log, string what, string? noSaving = null)
     {
         this.folder = folder;
         path = Path.Combine(folder, fileName);
         this.log = log;
         this.what = what;
+        saving = noSaving == null;
+        problem = noSaving;
     }
 
     /// <summary>
@@ -46,35 +56,82 @@ internal sealed class KeyValueFile
     /// </summary>
     public void Load(Dictionary<string, int>? ints, Dictionary<string, float>? floats, Dictionary<string, bool>? bools)
     {
+        loadProblem = null;
         if (!File.Exists(path)) return;
-        string? problem;
+        string? damage;
         try
         {
-            var read = Parse(File.ReadAllBytes(path), out problem);
-            if (read != null)
-            {
-                foreach (var (key, kind, text) in read)
-                {
-                    switch (kind)
-                    {
-                        case 'i' when ints != null: ints[key] = int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture); break;
-                        case 'f' when floats != null: floats[key] = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture); break;
-                        case 'b' when bools != null: bools[key] = text == "true"; break;
-                    }
-                }
-                return;
-            }
+            if (Read(File.ReadAllBytes(path), ints, floats, bools, out damage)) return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "unreadable: " + e.Message;
+            damage = "could not be read (" + e.Message + ")";
         }
-        ints?.Clear(); floats?.Clear(); bools?.Clear();
-        SetAside(problem ?? "damaged");
+        loadProblem = damage ?? "is damaged";
+        SetAside(loadProblem);
     }
 
-    /// <summary>Writes the whole store through a temporary file; false (and one log line) when it could not.</summary>
+    /// <summary>
+    /// Fills the maps from a file's bytes; false, with the maps left empty and the reason in words, when
+    /// the bytes do not check out.
+    /// </summary>
+    internal static bool Read(byte[] bytes, Dictionary<string, int>? ints, Dictionary<string, float>? floats, Dictionary<string, bool>? bools, out string? problem)
+    {
+        ints?.Clear(); floats?.Clear(); bools?.Clear();
+        var read = Parse(bytes, out problem);
+        if (read == null) return false;
+        foreach (var (key, kind, text) in read)
+        {
+            switch (kind)
+            {
+                case 'i' when ints != null: ints[key] = int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture); break;
+                case 'f' when floats != null: floats[key] = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture); break;
+                case 'b' when bools != null: bools[key] = text == "true"; break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the whole store through a temporary file; false when it could not. The first failure of a
+    /// run of them logs one line and becomes <see cref="problem"/>; the old file is left as it was.
+    /// </summary>
     public bool Write(IReadOnlyDictionary<string, int>? ints, IReadOnlyDictionary<string, float>? floats, IReadOnlyDictionary<string, bool>? bools)
+    {
+        if (!saving) return false;
+        var bytes = Format(ints, floats, bools);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                // On disk before the rename, or a power cut could leave the new name on an empty file.
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            if (problem != null)
+            {
+                problem = null;
+                log?.Debug($"{what}: saving to {path} works again.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (problem == null)
+            {
+                problem = "Progress cannot be saved: " + e.Message;
+                log?.Debug($"{what}: cannot save to {path} ({e.Message}); the game plays on without saving and the old save is kept.");
+            }
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the next write replaces it */ }
+            return false;
+        }
+    }
+
+    /// <summary>The bytes of a file holding these entries.</summary>
+    internal static byte[] Format(IReadOnlyDictionary<string, int>? ints, IReadOnlyDictionary<string, float>? floats, IReadOnlyDictionary<string, bool>? bools)
     {
         var entries = new List<(string key, char kind, string text)>();
         if (ints != null) foreach (var (k, v) in ints) entries.Add((k, 'i', v.ToString(CultureInfo.InvariantCulture)));
@@ -90,26 +147,7 @@ internal sealed class KeyValueFile
         var bytes = new byte[bodyBytes.Length + trailer.Length];
         bodyBytes.CopyTo(bytes, 0);
         Encoding.ASCII.GetBytes(trailer, 0, trailer.Length, bytes, bodyBytes.Length);
-
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                // On disk before the rename, or a power cut could leave the new name on an empty file.
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Debug($"{what}: could not save {path}: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the next write replaces it */ }
-            return false;
-        }
+        return bytes;
     }
 
     /// <summary>The entries of a file, or null with the reason it does not check out.</summary>
@@ -120,25 +158,25 @@ internal sealed class KeyValueFile
         int end = bytes.Length;
         if (end > 0 && bytes[end - 1] == '\n') end--;
         int trailerStart = Array.LastIndexOf(bytes, (byte)'\n', Math.Max(end - 1, 0)) + 1;
-        if (end == 0 || trailerStart == 0) { problem = "no end line"; return null; }
+        if (end == 0 || trailerStart == 0) { problem = "has no end line"; return null; }
 
         string trailer;
         try { trailer = StrictUtf8.GetString(bytes, trailerStart, end - trailerStart); }
-        catch (DecoderFallbackException) { problem = "bad end line"; return null; }
+        catch (DecoderFallbackException) { problem = "has a damaged end line"; return null; }
         var t = trailer.Split(' ');
         if (t.Length != 3 || t[0] != Trailer || t[2].Length != 16
             || !int.TryParse(t[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count)
             || !ulong.TryParse(t[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
         {
-            problem = "bad end line"; return null;
+            problem = "has a damaged end line"; return null;
         }
-        if (Hash(bytes.AsSpan(0, trailerStart)) != hash) { problem = "checksum does not match"; return null; }
+        if (Hash(bytes.AsSpan(0, trailerStart)) != hash) { problem = "does not match its checksum"; return null; }
 
-        if (bytes.AsSpan(0, trailerStart).IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0) { problem = "not ASCII"; return null; }
+        if (bytes.AsSpan(0, trailerStart).IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0) { problem = "holds bytes that are not ASCII"; return null; }
         var text = Encoding.ASCII.GetString(bytes, 0, trailerStart);
         var lines = text.Split('\n');
         // The body ends with a newline, so the split leaves one empty piece at the end.
-        if (lines.Length < 2 || lines[0] != Header) { problem = "unknown header"; return null; }
+        if (lines.Length < 2 || lines[0] != Header) { problem = "does not start with a known header"; return null; }
         var entries = new List<(string, char, string)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 1; i < lines.Length - 1; i++)
@@ -147,11 +185,11 @@ internal sealed class KeyValueFile
             if (parts.Length != 3 || parts[0].Length != 1 || !IsValue(parts[0][0], parts[2])
                 || !TryUnescape(parts[1], out var key) || !seen.Add(key))
             {
-                problem = $"bad line {i + 1}"; return null;
+                problem = $"has a damaged line {i + 1}"; return null;
             }
             entries.Add((key, parts[0][0], parts[2]));
         }
-        if (entries.Count != count) { problem = "entry count does not match"; return null; }
+        if (entries.Count != count) { problem = "holds a different number of entries than its end line says"; return null; }
         return entries;
     }
 
@@ -165,6 +203,12 @@ internal sealed class KeyValueFile
 
     void SetAside(string problem)
     {
+        if (!saving)
+        {
+            // Another copy of the game owns the folder: its files are not this one's to move.
+            log?.Debug($"{what}: {path} {problem}; this copy starts from defaults and leaves the file alone.");
+            return;
+        }
         for (int n = 1; n < 1000; n++)
         {
             var aside = $"{path}.damaged-{n}";
@@ -172,15 +216,15 @@ internal sealed class KeyValueFile
             try
             {
                 File.Move(path, aside);
-                log?.Debug($"{what}: {path} is {problem}; kept as {Path.GetFileName(aside)}, starting from defaults");
+                log?.Debug($"{what}: {path} {problem}; it is kept as {Path.GetFileName(aside)} and the game starts from defaults.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log?.Debug($"{what}: {path} is {problem} and could not be set aside ({e.Message}); starting from defaults");
+                log?.Debug($"{what}: {path} {problem} and could not be set aside ({e.Message}); the game starts from defaults.");
             }
             return;
         }
-        log?.Debug($"{what}: {path} is {problem}; too many damaged copies beside it, starting from defaults");
+        log?.Debug($"{what}: {path} {problem}; there are too many damaged copies beside it to keep one more, and the game starts from defaults.");
     }
 
     internal static string Escape(string key)
@@ -216,7 +260,7 @@ internal sealed class KeyValueFile
         return true;
     }
 
-    static ulong Hash(ReadOnlySpan<byte> data)
+    internal static ulong Hash(ReadOnlySpan<byte> data)
     {
         ulong h = 14695981039346656037UL;
         foreach (byte b in data) { h ^= b; h *= 1099511628211UL; }

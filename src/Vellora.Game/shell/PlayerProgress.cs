@@ -9,9 +9,22 @@ namespace Vellora.Shell;
 ///
 /// A level is at the frontier while the level after it has never been won. Only there do losses earn
 /// extra moves or seconds, and only a win there unlocks the next level.
+///
+/// Every value is held to the range the game itself can write when it is read, so a save edited by hand
+/// or damaged in a way its checksum cannot tell cannot overflow a limit or mark a level won.
 /// </summary>
 public sealed class PlayerProgress
 {
+    /// <summary>The longest mode's last level; winning it records the one after.</summary>
+    public const int LAST_LEVEL = 200;
+
+    /// <summary>Frontier losses the allowance keeps counting before it stops growing.</summary>
+    public const int MAX_COUNTED_LOSSES = 100;
+
+    public const int MAX_MOVE_EXTRA = MAX_COUNTED_LOSSES * GameConsts.MOVE_EXTRA_RETRY;
+    public const float MAX_TIME_EXTRA = MAX_COUNTED_LOSSES * GameConsts.TIME_EXTRA_RETRY;
+    public const int MAX_STARS = 3;
+
     readonly IPreferenceStore prefs;
 
     public PlayerProgress(IPreferenceStore prefs)
@@ -20,16 +33,16 @@ public sealed class PlayerProgress
     }
 
     /// <summary>The stored value as it is: 0 on a fresh installation (the level manager reads that as level 1).</summary>
-    public int GetStoredUnlockedLevel() => prefs.GetInt(PrefKeys.UNLOCKED_LEVEL);
+    public int GetStoredUnlockedLevel() => Math.Min(prefs.GetInt(PrefKeys.UNLOCKED_LEVEL), LAST_LEVEL + 1);
 
     /// <summary>1 once any win has unlocked a level; the home scene sends a new player straight to level 1 until then.</summary>
     public int GetUnlockedLevel1() => prefs.GetInt(PrefKeys.UNLOCKED_LEVEL_1, 0);
 
-    public int GetBestScore(int mode, int levelId) => prefs.GetInt(PrefKeys.BestScore(mode, levelId));
+    public int GetBestScore(int mode, int levelId) => Math.Max(prefs.GetInt(PrefKeys.BestScore(mode, levelId)), 0);
 
-    public int GetPrevScore(int mode, int levelId) => prefs.GetInt(PrefKeys.PrevScore(mode, levelId));
+    public int GetPrevScore(int mode, int levelId) => Math.Max(prefs.GetInt(PrefKeys.PrevScore(mode, levelId)), 0);
 
-    public int GetStars(int mode, int levelId) => prefs.GetInt(PrefKeys.Star(mode, levelId));
+    public int GetStars(int mode, int levelId) => Math.Clamp(prefs.GetInt(PrefKeys.Star(mode, levelId)), 0, MAX_STARS);
 
     /// <summary>A best score above 0 is the only record that a level was won.</summary>
     public bool IsWon(int mode, int levelId) => GetBestScore(mode, levelId) != 0;
@@ -39,12 +52,18 @@ public sealed class PlayerProgress
     // ---- the allowance -----------------------------------------------------------------------
 
     /// <summary>Extra moves for this level: the mode's stored allowance at the frontier, none behind it.</summary>
-    public int GetMoveExtra(int mode, int levelId) =>
-        IsFrontier(mode, levelId) ? prefs.GetInt(PrefKeys.MoveExtra(mode), 0) : 0;
+    public int GetMoveExtra(int mode, int levelId) => IsFrontier(mode, levelId) ? StoredMoveExtra(mode) : 0;
 
     /// <summary>Extra seconds for this level: the mode's stored allowance at the frontier, none behind it.</summary>
-    public float GetTimeExtra(int mode, int levelId) =>
-        IsFrontier(mode, levelId) ? prefs.GetFloat(PrefKeys.TimeExtra(mode), 0f) : 0f;
+    public float GetTimeExtra(int mode, int levelId) => IsFrontier(mode, levelId) ? StoredTimeExtra(mode) : 0f;
+
+    int StoredMoveExtra(int mode) => Math.Clamp(prefs.GetInt(PrefKeys.MoveExtra(mode), 0), 0, MAX_MOVE_EXTRA);
+
+    float StoredTimeExtra(int mode)
+    {
+        float seconds = prefs.GetFloat(PrefKeys.TimeExtra(mode), 0f);
+        return float.IsNaN(seconds) ? 0f : Math.Clamp(seconds, 0f, MAX_TIME_EXTRA);
+    }
 
     public void SetMoveExtra(int mode, int moves) => prefs.SetInt(PrefKeys.MoveExtra(mode), moves);
 
@@ -59,6 +78,8 @@ public sealed class PlayerProgress
     /// </summary>
     public int StoreWin(int mode, int levelId, int limitType, int score, IReadOnlyList<int> starRequire, int unlockedLevel)
     {
+        // One write for the whole win: a crash keeps all of it or none, never a score without its unlock.
+        using var batch = prefs.Batch();
         if (GetBestScore(mode, levelId) < score) prefs.SetInt(PrefKeys.BestScore(mode, levelId), score);
         prefs.SetInt(PrefKeys.PrevScore(mode, levelId), score);
 
@@ -79,8 +100,6 @@ public sealed class PlayerProgress
         // A weaker later win that still earns a star replaces the stars shown; one that earns none leaves them.
         int stars = GameManager.CountStars(score, starRequire);
         if (stars > 0) prefs.SetInt(PrefKeys.Star(mode, levelId), stars);
-
-        prefs.Save();
         return unlockedLevel;
     }
 
@@ -89,9 +108,9 @@ public sealed class PlayerProgress
     {
         if (!IsFrontier(mode, levelId)) return;
         if (GameManager.IsMoveLimit(limitType))
-            SetMoveExtra(mode, prefs.GetInt(PrefKeys.MoveExtra(mode), 0) + GameConsts.MOVE_EXTRA_RETRY);
+            SetMoveExtra(mode, Math.Min(StoredMoveExtra(mode) + GameConsts.MOVE_EXTRA_RETRY, MAX_MOVE_EXTRA));
         else
-            SetTimeExtra(mode, prefs.GetFloat(PrefKeys.TimeExtra(mode), 0f) + GameConsts.TIME_EXTRA_RETRY);
+            SetTimeExtra(mode, Math.Min(StoredTimeExtra(mode) + GameConsts.TIME_EXTRA_RETRY, MAX_TIME_EXTRA));
         prefs.Save();
     }
 
@@ -102,8 +121,16 @@ public sealed class PlayerProgress
 
     public void SetRated() => prefs.SetInt(PrefKeys.RATED, 1);
 
-    /// <summary>Wins counted since the rating request last showed.</summary>
-    public int GetPassedNumber() => prefs.GetInt(PrefKeys.PASSED_NUMBER_KEY, 0);
+    /// <summary>Wins counted since the rating request last showed; one below the largest int, so counting one more never wraps.</summary>
+    public int GetPassedNumber() => Math.Clamp(prefs.GetInt(PrefKeys.PASSED_NUMBER_KEY, 0), 0, int.MaxValue - 1);
 
     public void SetPassedNumber(int wins) => prefs.SetInt(PrefKeys.PASSED_NUMBER_KEY, wins);
+
+    // ---- saving ------------------------------------------------------------------------------
+
+    /// <summary>Why progress is not being saved right now, in words for the player; null while it is.</summary>
+    public string saveProblem => prefs.saveProblem;
+
+    /// <summary><see cref="saveProblem"/> once for each new problem, then null: what a screen shows a single time.</summary>
+    public string TakeSaveProblem() => prefs.TakeSaveProblem();
 }

@@ -35,8 +35,9 @@ public class MapSerializerTests
     [InlineData("0\t1\t20\t1", 0, 1, 20, 6, 0, 0, 0)]
     [InlineData("0\t1\t20", 0, 1, 20, 6, 0, 0, 0)]
     [InlineData("0\t1\t20\t0", 0, 1, 20, 6, 0, 0, 0)]
-    // Two colours could never settle a board: read as three.
+    // Two colours cannot fill a board without lines, and past six the spawner would draw markers as colours.
     [InlineData("0\t1\t20\t2", 0, 1, 20, 3, 0, 0, 0)]
+    [InlineData("0\t1\t20\t7", 0, 1, 20, 6, 0, 0, 0)]
     [InlineData("1\t0\t90\t4\t100\t200\t300", 1, 0, 90, 4, 100, 200, 300)]
     [InlineData("0\t1\t20\t5\t1500\t3000\t4500\t99", 0, 1, 20, 5, 1500, 3000, 4500)]
     [InlineData(" 1 \t+1\tx\t-3\t7", 1, 1, 0, 6, 7, 0, 0)]

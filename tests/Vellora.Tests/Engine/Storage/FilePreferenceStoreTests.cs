@@ -115,6 +115,8 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(folder.File("preferences.txt.damaged-1")));
         var line = Assert.Single(log.Lines);
         Assert.Contains("damaged-1", line);
+        // The reason reads as part of a sentence about the file ("... preferences.txt has no end line; ...").
+        Assert.Matches(@"preferences\.txt (has|does|holds) [^;]+; it is kept as preferences\.txt\.damaged-1 and the game starts from defaults\.$", line);
 
         // The store goes on working, and a later damaged file does not replace the first one set aside.
         store.SetInt("Unlocked Level", 2);
@@ -188,11 +190,96 @@ public class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(4, store.GetInt("Unlocked Level"));
         Assert.Equal(before, File.ReadAllBytes(store.path));
-        Assert.Contains("could not save", Assert.Single(log.Lines));
+        store.SetInt("Rated", 1);
+        // One line for a run of failures, however many writes fail in it.
+        Assert.Contains("cannot save", Assert.Single(log.Lines));
+        Assert.NotNull(store.saveProblem);
 
         Directory.Delete(store.path + ".tmp");
         store.Save();
+        Assert.Null(store.saveProblem);
         Assert.Equal(4, Open().GetInt("Unlocked Level"));
+        Assert.Equal(1, Open().GetInt("Rated"));
+    }
+
+    [Fact]
+    public void A_batch_writes_its_changes_together_when_the_outermost_one_closes()
+    {
+        var store = Open();
+        store.SetInt("Rated", 1);
+        using (store.Batch())
+        {
+            store.SetInt("Level012", 4500);
+            using (store.Batch()) store.SetInt("Unlocked Level", 13);
+            store.Save();
+            Assert.False(Open().HasKey("Level012"));
+            Assert.False(Open().HasKey("Unlocked Level"));
+        }
+        Assert.Equal((4500, 13), (Open().GetInt("Level012"), Open().GetInt("Unlocked Level")));
+
+        var batch = store.Batch();
+        batch.Dispose();
+        Assert.Throws<InvalidOperationException>(batch.Dispose);
+    }
+
+    /// <summary>A data folder that is a file, or one no file can be made in: the game keeps the old save and plays on.</summary>
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_keeps_the_old_save_says_so_once_and_plays_on()
+    {
+        var old = Open();
+        old.SetInt("Unlocked Level", 7);
+        var saved = File.ReadAllBytes(old.path);
+        var asFile = folder.File("data-is-a-file");
+        File.WriteAllText(asFile, "x");
+
+        foreach (var dir in new[] { asFile, Path.Combine(asFile, "below") })
+        {
+            var log = new MemoryLog();
+            using var data = SaveFolder.Open(dir, log);
+            var prefs = data.OpenPreferences();
+            var switches = data.OpenSwitches();
+            for (int i = 0; i < 9; i++) { prefs.SetInt("Unlocked Level", i); switches.SetBool("sfx_mute", i % 2 == 0); }
+
+            Assert.False(data.canSave);
+            Assert.Equal(8, prefs.GetInt("Unlocked Level"));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("without saving", line);
+            Assert.NotNull(prefs.TakeSaveProblem());
+            Assert.Null(prefs.TakeSaveProblem());
+            Assert.NotNull(prefs.saveProblem);
+        }
+        Assert.Equal(saved, File.ReadAllBytes(old.path));
+        Assert.Equal("x", File.ReadAllText(asFile));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_folder_reads_the_save_but_never_writes_or_moves_it()
+    {
+        using (var first = SaveFolder.Open(folder.path, log))
+        {
+            var prefs = first.OpenPreferences();
+            prefs.SetInt("Unlocked Level", 5);
+            new FileBoolStore(folder.path).SetBool("sfx_mute", true);
+
+            using var second = SaveFolder.Open(folder.path, log);
+            var theirs = second.OpenPreferences();
+            Assert.True(first.canSave);
+            Assert.False(second.canSave);
+            Assert.Equal(5, theirs.GetInt("Unlocked Level"));
+            Assert.True(second.OpenSwitches().GetBool("sfx_mute"));
+            theirs.SetInt("Unlocked Level", 2);
+            second.OpenSwitches().SetBool("sfx_mute", false);
+            Assert.Equal(5, Open().GetInt("Unlocked Level"));
+            Assert.True(new FileBoolStore(folder.path).GetBool("sfx_mute"));
+            Assert.Contains("Another copy", theirs.TakeSaveProblem());
+
+            // A damaged file is the owner's to set aside, not a reader's.
+            File.WriteAllText(prefs.path, "garbage");
+            second.OpenPreferences();
+            Assert.DoesNotContain(folder.Names(), n => n.Contains("damaged"));
+        }
+        using var later = SaveFolder.Open(folder.path, log);
+        Assert.True(later.canSave);
     }
 
     [Fact]

@@ -134,4 +134,59 @@ public class PlayerProgressTests
         Assert.True(progress.IsRated());
         Assert.Equal((1, 3), (prefs.GetInt("Rated"), prefs.GetInt("PASSED_NUMBER_KEY")));
     }
+
+    /// <summary>Odd values a damaged or edited save can hold, and what the game reads them as.</summary>
+    [Theory]
+    [InlineData("CHALLENGE_MODE_MOVE_LIMIT_TYPE", int.MaxValue, "moves", PlayerProgress.MAX_MOVE_EXTRA)]
+    [InlineData("CHALLENGE_MODE_MOVE_LIMIT_TYPE", int.MinValue, "moves", 0)]
+    [InlineData("CHALLENGE_MODE_MOVE_LIMIT_TYPE", 15, "moves", 15)]
+    [InlineData("Level01", -1, "best", 0)]
+    [InlineData("Level01", int.MinValue, "best", 0)]
+    [InlineData("Level01PrevScore", -5, "prev", 0)]
+    [InlineData("Level01Star", 99, "stars", 3)]
+    [InlineData("Level01Star", -2, "stars", 0)]
+    [InlineData("Unlocked Level", int.MaxValue, "unlocked", PlayerProgress.LAST_LEVEL + 1)]
+    [InlineData("PASSED_NUMBER_KEY", int.MaxValue, "passed", int.MaxValue - 1)]
+    [InlineData("PASSED_NUMBER_KEY", -9, "passed", 0)]
+    public void Stored_values_are_held_to_the_range_the_game_can_write(string key, int stored, string read, int expected)
+    {
+        prefs.SetInt(key, stored);
+        int got = read switch
+        {
+            "moves" => progress.GetMoveExtra(Challenge, 1),
+            "best" => progress.GetBestScore(Challenge, 1),
+            "prev" => progress.GetPrevScore(Challenge, 1),
+            "stars" => progress.GetStars(Challenge, 1),
+            "unlocked" => progress.GetStoredUnlockedLevel(),
+            _ => progress.GetPassedNumber(),
+        };
+        Assert.Equal(expected, got);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, PlayerProgress.MAX_TIME_EXTRA)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(-10f, 0f)]
+    [InlineData(30f, 30f)]
+    public void A_stored_time_allowance_is_held_to_its_range(float stored, float expected)
+    {
+        prefs.SetFloat(PrefKeys.TimeExtra(Arcade), stored);
+        Assert.Equal(expected, progress.GetTimeExtra(Arcade, 1));
+        progress.StoreLoss(Arcade, 1, Time);
+        Assert.Equal(Math.Min(expected + 10f, PlayerProgress.MAX_TIME_EXTRA), progress.GetTimeExtra(Arcade, 1));
+    }
+
+    [Fact]
+    public void A_damaged_best_score_below_zero_does_not_count_as_won_and_the_frontier_level_stays_winnable()
+    {
+        prefs.SetInt(PrefKeys.BestScore(Challenge, 8), -1);
+        prefs.SetInt(PrefKeys.MoveExtra(Challenge), int.MaxValue);
+        Assert.True(progress.IsFrontier(Challenge, 7));
+        progress.StoreLoss(Challenge, 7, Moves);
+        Assert.Equal(PlayerProgress.MAX_MOVE_EXTRA, progress.GetMoveExtra(Challenge, 7));
+
+        Assert.Equal(8, progress.StoreWin(Challenge, 7, Moves, 2000, Stars1500, 7));
+        Assert.Equal(0, progress.GetMoveExtra(Challenge, 7));
+    }
 }
