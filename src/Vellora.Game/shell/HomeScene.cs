@@ -49,6 +49,9 @@ public static class HomeScene
         promo.more.localPosition = new Vector3(0f, -340f, 0f);
         home.pelkoAds = promo;
         home.moreAppsView = promo.SmartMoreApp;
+
+        home.saveProblemText = ScreenArt.Caption(canvas, "SaveProblem", "", new Vector2(0f, -255f), 18f, new Color(1f, 0.85f, 0.5f, 1f));
+        home.saveProblemText.node.SetActive(false);
     }
 
     /// <summary>A sound switch: the "off" picture, with the "on" picture over it exactly while it is on.</summary>

@@ -19,6 +19,8 @@ public sealed class HomeSceneController : Component
     public Node moreAppsView;
     /// <summary>The cross-promotion panel's controller, which also brings the sound back when the panel goes.</summary>
     public Vellora.Promo.PelkoAdsController pelkoAds;
+    public UIText saveProblemText;
+    public const string SAVE_PROBLEM_TEXT = "Progress cannot be saved on this device";
 
     protected override void Start()
     {
@@ -27,6 +29,16 @@ public sealed class HomeSceneController : Component
         RefreshHomeButtons();
         AudioController.PlayBGM(MENU_MUSIC);
         PelkoLib.pelkoLib?.HideBanner();
+        ShowSaveProblem();
+    }
+
+    /// <summary>A save the game cannot write (a read-only or full disk, another copy playing) is told once, on screen as well as in the log.</summary>
+    void ShowSaveProblem()
+    {
+        // The log has the reason; the player gets one plain sentence.
+        if (runtime.Prefs.TakeSaveProblem() == null || saveProblemText == null) return;
+        saveProblemText.text = SAVE_PROBLEM_TEXT;
+        saveProblemText.node.SetActive(true);
     }
 
     /// <summary>Each switch shows "on" unless its bus is muted, without muting or unmuting anything.</summary>
