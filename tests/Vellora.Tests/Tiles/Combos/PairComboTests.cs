@@ -39,6 +39,24 @@ public class PairComboTests
         Assert.True(game.RunUntilIdle());
     }
 
+    [Theory]
+    [InlineData('*', '*', "bomb with bomb")]
+    [InlineData('*', '-', "bomb with lightning")]
+    [InlineData('|', '|', "lightning with lightning")]
+    [InlineData('|', '-', "lightning across lightning")]
+    public void A_pair_holds_the_board_for_its_flight_and_charge(char a, char b, string holder)
+    {
+        var game = ComboBoard.Start(a, b, above: false);
+        game.Swap(3, 4, 4, 4);
+        var holds = game.gameplay!.boardHolds;
+        Assert.True(game.RunUntil(() => holds.Live.Any(h => h.owner == holder), 1f));
+        var hold = holds.Live.First(h => h.owner == holder);
+        Assert.True(game.RunUntil(() => hold.isReleased, 3f));
+        // To the frame: the release falls due within the frame that ends after 2.15 s.
+        Assert.InRange(game.time - hold.takenAt, 0.65 + 1.5, 0.65 + 1.5 + 0.02 + 1e-4);
+        Assert.True(game.RunUntilIdle());
+    }
+
     static HashSet<(int, int)> Expected(string tokens, (int x, int y) s, (int x, int y) f)
     {
         var set = new HashSet<(int, int)>();
