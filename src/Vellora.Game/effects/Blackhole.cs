@@ -29,6 +29,13 @@ public sealed class Blackhole : Component
         tweens.LocalRotate(node, new Vector3(0f, 0f, 360f), TURN_TIME).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 
+    // Parked by the board's collection while still turning: its endless turn goes with it.
+    protected override void OnDisable()
+    {
+        runtime.Tweens.Kill(node);
+        if (spiral != null) runtime.Tweens.Kill(spiral);
+    }
+
     public void HideBlackHole()
     {
         var tweens = runtime.Tweens;

@@ -18,6 +18,8 @@ public class MagicComboTests
     [InlineData('*', TileType.BOMB_GEM, true)]
     [InlineData('*', TileType.BOMB_GEM, false)]
     [InlineData('|', TileType.LIGHTNING_GEM_VERTICAL, true)]
+    [InlineData('|', TileType.LIGHTNING_GEM_VERTICAL, false)]
+    [InlineData('-', TileType.LIGHTNING_GEM_HORIZONTAL, true)]
     [InlineData('-', TileType.LIGHTNING_GEM_HORIZONTAL, false)]
     public void Every_normal_gem_of_the_colour_outside_frost_turns_special_and_goes_off_after_it(char special, TileType made, bool magicMoves)
     {
