@@ -2,6 +2,7 @@ using Vellora.ArtGen.Backgrounds;
 using Vellora.ArtGen.Board;
 using Vellora.ArtGen.Border;
 using Vellora.ArtGen.Cells;
+using Vellora.ArtGen.Combos;
 using Vellora.ArtGen.Effects;
 using Vellora.ArtGen.Gems;
 using Vellora.ArtGen.Obstacles;
@@ -25,6 +26,7 @@ public static class ArtCatalog
         jobs.AddRange(BoardUiSprites.Jobs());
         jobs.AddRange(BackgroundSprites.Jobs());
         jobs.AddRange(EffectSprites.Jobs());
+        jobs.AddRange(ComboSprites.Jobs());
         jobs.AddRange(UiSprites.Jobs());
 
         // The screens around the board: start-up, home, the level maps.

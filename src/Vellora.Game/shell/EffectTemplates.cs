@@ -52,6 +52,7 @@ public static partial class EffectTemplates
     public static bool Build(string effectName, Node n)
     {
         if (BuildKindLook(effectName, n)) return true;
+        if (BuildComboLook(effectName, n)) return true;
         switch (effectName)
         {
             case "IceBreak": IceBreak(n); return true;

@@ -195,15 +195,14 @@ public class SwapTests
     }
 
     [Theory]
-    [InlineData("|-......", "CombineLightningXLightning.ActiveVerticleAndHorizontal(LIGHTNING_GEM_HORIZONTAL, LIGHTNING_GEM_VERTICAL)")]
-    [InlineData("*|......", "CombineLightningXLightning.ActiveBoomAndVerticle(BOMB_GEM, LIGHTNING_GEM_VERTICAL)")]
-    public void Specials_swapped_together_go_to_their_combination_without_a_line(string bottom, string reached)
+    [InlineData("|-......", "lightning across lightning")]
+    [InlineData("*|......", "bomb with lightning")]
+    public void Specials_swapped_together_go_to_their_combination_without_a_line(string bottom, string holder)
     {
         var game = Start(bottom);
         int moves = game.gameManager.MoveRemain;
         game.Swap(0, 0, 1, 0);
-        Assert.True(game.RunUntil(() => game.log.Lines.Contains(NotBuiltYet.Prefix + reached), 1f),
-            string.Join('\n', game.log.Lines.Where(l => l.StartsWith(NotBuiltYet.Prefix, StringComparison.Ordinal))));
+        Assert.True(game.RunUntil(() => game.gameplay!.boardHolds.Live.Any(h => h.owner == holder), 1f));
         Assert.Equal(moves - 1, game.gameManager.MoveRemain);
     }
 
