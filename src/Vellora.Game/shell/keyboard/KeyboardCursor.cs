@@ -44,7 +44,23 @@ public sealed class KeyboardCursor : Component
         cursor.frame = new CursorFrame(node);
         cursor.board = new BoardKeys(cursor);
         cursor.buttons = new ButtonKeys(cursor);
+        cursor.AddAbilityKeys();
         return cursor;
+    }
+
+    // Keys 1 to 5 fire the abilities, in the order of their names, at the cell under the cursor.
+    void AddAbilityKeys()
+    {
+        for (int i = 0; i < Vellora.Tiles.Abilities.Names.Count; i++)
+        {
+            string name = Vellora.Tiles.Abilities.Names[i];
+            developerKeys[Key.Digit1 + i] = () =>
+            {
+                if (!isOnBoard) return;
+                var (x, y) = boardCell;
+                if (!Vellora.Tiles.Abilities.Fire(runtime, name, x, y)) runtime.Log.Debug($"developer key: {name} refused at {x},{y}");
+            };
+        }
     }
 
     /// <summary>The board cell under the cursor while the board has it.</summary>

@@ -142,4 +142,27 @@ public class KeyboardPlayTests
         game.RunFor(0.5f);
         Assert.True(game.gameplay!.isGamePaused);
     }
+
+    [Fact]
+    public void With_the_developer_switch_a_digit_fires_an_ability_at_the_cursor_and_without_it_nothing()
+    {
+        var game = new HeadlessGame(Seed).StartLevel(0, 1, Seed);
+        MoveCursorTo(game, 3, 4);
+        int before = game.gameManager.Point;
+
+        game.Key(Key.Digit2);
+        Assert.True(game.RunUntilIdle());
+        Assert.Equal(before, game.gameManager.Point);
+
+        Environment.SetEnvironmentVariable(GameplayUIController.DEVELOPER_SWITCH, "1");
+        try
+        {
+            // 2 is the dynamite: the cells around the cursor are blasted, and score.
+            game.Key(Key.Digit2);
+            Assert.True(game.RunUntilIdle());
+            Assert.DoesNotContain(game.log.Lines, l => l.Contains("refused"));
+            Assert.True(game.gameManager.Point > before, "the dynamite struck nothing");
+        }
+        finally { Environment.SetEnvironmentVariable(GameplayUIController.DEVELOPER_SWITCH, null); }
+    }
 }
