@@ -2,6 +2,7 @@ using System.CommandLine;
 using Vellora.Lab;
 
 var root = new RootCommand("Vellora level lab: command-line tools for level designers.");
+root.Subcommands.Add(CheckCommand.Build());
 root.Subcommands.Add(ContentCommand.Build());
 root.Subcommands.Add(PlayCommand.Build());
 root.Subcommands.Add(SoakCommand.Build());
