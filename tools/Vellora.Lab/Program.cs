@@ -6,4 +6,6 @@ root.Subcommands.Add(CheckCommand.Build());
 root.Subcommands.Add(ContentCommand.Build());
 root.Subcommands.Add(PlayCommand.Build());
 root.Subcommands.Add(SoakCommand.Build());
+root.Subcommands.Add(ValidateCommand.Build());
+root.Subcommands.Add(PlayBatch.BuildWorker());
 return root.Parse(args).Invoke();
