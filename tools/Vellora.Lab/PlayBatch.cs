@@ -112,12 +112,14 @@ internal static class PlayBatch
         var gm = game.gameManager;
         bool moveLimit = gm.LimitType != 0;
         float start = game.time, left = 0, used = 0;
+        // A swap's move comes off once its glide ends: count from the start instead.
+        int movesAtStart = gm.MoveRemain;
         int made = 0;
         var bot = new BotPlayer(game, BotStrategy.Greedy, job.seed) { maxMoves = maxMoves };
         var result = bot.PlayLevel(onMove: _ =>
         {
             made++;
-            left = moveLimit ? gm.MoveRemain : gm.TimeRemain;
+            left = moveLimit ? movesAtStart - made : gm.TimeRemain;
             used = moveLimit ? made : game.time - start + SettleSeconds;
         });
         return new PlayOutcome(result.end == LevelEnd.Decided, result.won, result.score, result.stars, left, used);
