@@ -59,7 +59,7 @@ internal static class LevelGenerator
         if (row.Has("holes"))
         {
             var shape = HoleShapes[rng.Next(HoleShapes.Length)];
-            Mirror((x, y) => { if (shape(x, y)) grid[x * H + y].gridType = GridData.GridType.NULL_GRID; });
+            Mirror((x, y, i) => { if (shape(x, y)) grid[i].gridType = GridData.GridType.NULL_GRID; });
         }
         bool IsCell(int i) => grid[i].gridType == GridData.GridType.NORMAL_GRID;
         bool Free(int i) => IsCell(i) && gems[i].tileType == TileData.TileType.NOT_REAL;
@@ -68,9 +68,8 @@ internal static class LevelGenerator
         if (kind is "backplane" or "arcade")
         {
             var pattern = PlatePatterns[rng.Next(PlatePatterns.Length)];
-            Mirror((x, y) =>
+            Mirror((x, y, i) =>
             {
-                int i = x * H + y;
                 if (!pattern(x, y) || !IsCell(i)) return;
                 grid[i].gridPassiveModType = GridData.GridPassiveModType.BACKPLANE_GRID;
                 grid[i].gridPassiveModData = row.Has("backplane2") && (x + y) % 3 == 0 ? 2 : 1;
@@ -116,7 +115,7 @@ internal static class LevelGenerator
                 break;
             case "formation":
                 goal.SetObjectiveType(Objective.ObjectiveType.OT_GemOrdering);
-                var shape = LevelPlan.FormationCells(args[0]);
+                var shape = LevelPlan.FormationCells(args[0])!;
                 if (!MapCheck.FormationFits(map, shape.ToList())) { why = $"the formation {args[0]} fits nowhere on any board this row allows"; return null; }
                 goalArgs.Add(int.Parse(args[1]));
                 foreach (var (x, y) in shape) { goalArgs.Add(x); goalArgs.Add(y); }
@@ -130,14 +129,14 @@ internal static class LevelGenerator
         return map;
     }
 
-    /// <summary>Calls set for each cell of the left half and for its mirror image.</summary>
-    static void Mirror(Action<int, int> set)
+    /// <summary>For each cell of the left half and for its mirror image: set(x, y of the left half, cell index).</summary>
+    static void Mirror(Action<int, int, int> set)
     {
         for (int x = 0; x < HALF; x++)
             for (int y = 0; y < H; y++)
             {
-                set(x, y);
-                set(W - 1 - x, y);
+                set(x, y, x * H + y);
+                set(x, y, (W - 1 - x) * H + y);
             }
     }
 

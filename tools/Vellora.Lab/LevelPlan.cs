@@ -37,9 +37,10 @@ internal static class LevelPlan
     /// mode,level,elements,objective,limit,colours,target_win (elements joined by '+', '-' for none;
     /// limit "moves" or "seconds", with ":N" to fix the count instead of tuning it).
     /// </summary>
-    public static (int seed, List<PlanRow> rows) Read(string path)
+    public static (int seed, List<PlanRow> rows) Read(string path) => Parse(File.ReadAllLines(path));
+
+    public static (int seed, List<PlanRow> rows) Parse(string[] lines)
     {
-        var lines = File.ReadAllLines(path);
         int seed = 0;
         var rows = new List<PlanRow>();
         for (int n = 0; n < lines.Length; n++)
@@ -86,10 +87,16 @@ internal static class LevelPlan
             case "treasure":
                 if (args.Length != 3 || args.Any(a => !int.TryParse(a, CultureInfo.InvariantCulture, out int c) || c < 0) || args.Sum(int.Parse) == 0)
                     throw new PlanException($"{Where()}: treasure goal is treasure:R/G/B with counts of 0 or more, not all 0");
+                if (args.Sum(int.Parse) > Level.MapData.CELL_COUNT)
+                    throw new PlanException($"{Where()}: {args.Sum(int.Parse)} treasures, more than the board's {Level.MapData.CELL_COUNT} cells");
                 break;
             case "formation":
-                if (args.Length != 2 || !PlanRow.Formations.Contains(args[0]) || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int times) || times < 1)
-                    throw new PlanException($"{Where()}: formation goal is formation:SHAPE:COUNT, SHAPE one of {string.Join(' ', PlanRow.Formations)}");
+                if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int times) || times < 1)
+                    throw new PlanException($"{Where()}: formation goal is formation:SHAPE:COUNT, SHAPE one of {string.Join(' ', PlanRow.Formations)} or cells as x.y_x.y_...");
+                var cells = FormationCells(args[0]);
+                if (cells == null) throw new PlanException($"{Where()}: unknown formation {args[0]}");
+                if (cells.Any(c => c.x < 0 || c.y < 0 || c.x >= MapCheck.FORMATION_BOX || c.y >= MapCheck.FORMATION_BOX))
+                    throw new PlanException($"{Where()}: the formation {args[0]} cannot fit in its {MapCheck.FORMATION_BOX} by {MapCheck.FORMATION_BOX} box");
                 break;
             default:
                 throw new PlanException($"{Where()}: unknown goal {kind}");
@@ -97,8 +104,8 @@ internal static class LevelPlan
         return row;
     }
 
-    /// <summary>The formation's cells as column,row offsets.</summary>
-    public static (int x, int y)[] FormationCells(string shape) => shape switch
+    /// <summary>The formation's cells as column,row offsets: a named shape or "x.y_x.y_..."; null when unreadable.</summary>
+    public static (int x, int y)[]? FormationCells(string shape) => shape switch
     {
         "line3" => new[] { (0, 0), (1, 0), (2, 0) },
         "vline3" => new[] { (0, 0), (0, 1), (0, 2) },
@@ -106,6 +113,19 @@ internal static class LevelPlan
         "square" => new[] { (0, 0), (1, 0), (0, 1), (1, 1) },
         "tee" => new[] { (0, 1), (1, 1), (2, 1), (1, 0) },
         "line4" => new[] { (0, 0), (1, 0), (2, 0), (3, 0) },
-        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+        _ => CustomCells(shape),
     };
+
+    static (int x, int y)[]? CustomCells(string shape)
+    {
+        var cells = new List<(int, int)>();
+        foreach (var cell in shape.Split('_'))
+        {
+            var xy = cell.Split('.');
+            if (xy.Length != 2 || !int.TryParse(xy[0], CultureInfo.InvariantCulture, out int x)
+                || !int.TryParse(xy[1], CultureInfo.InvariantCulture, out int y)) return null;
+            cells.Add((x, y));
+        }
+        return cells.ToArray();
+    }
 }
