@@ -18,6 +18,8 @@ internal static class GenerateCommand
     /// <summary>Limits no plays run out of while the limit is being measured.</summary>
     public const int ProbeMoves = 150, ProbeSeconds = 400, ProbeBotMoves = 300;
     public const int MinMoves = 4, MinSeconds = 20, SecondsStep = 5;
+    /// <summary>A level that needs more than this to reach its target is too hard as planned: it stays out of band.</summary>
+    public const int MaxMoves = 60, MaxSeconds = 300;
 
     public static Command Build()
     {
@@ -25,7 +27,7 @@ internal static class GenerateCommand
         var workers = new Option<int>("--workers") { Description = "Processes playing at once", DefaultValueFactory = _ => Environment.ProcessorCount };
         var content = new Option<string?>("--content") { Description = "Content folder the maps go to (default: the one the game would use)" };
         var plan = new Option<string?>("--plan") { Description = "The level plan (default: tools/Vellora.Lab/level-plan.csv beside the content folder)" };
-        var only = new Option<string?>("--only") { Description = "Only these rows: MODE or MODE:FROM-TO, e.g. challenge:6-40" };
+        var only = new Option<string?>("--only") { Description = "Only these rows: MODE or MODE:FROM-TO, comma-separated, e.g. challenge:6-40,arcade" };
         var cmd = new Command("generate", "Build the level maps of the level plan, each limit and star requirement measured with the bot.");
         foreach (var o in new Option[] { plays, workers, content, plan, only }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
@@ -84,6 +86,7 @@ internal static class GenerateCommand
                 var r = rows[k];
                 var stats = new LevelStats(r.mode, r.levelId, MapSerializer.GetMapDir(r.mode, Shell.GameManager.WorldOf(r.levelId), Shell.GameManager.LevelOf(r.levelId)), played[k]);
                 SetStars(final[k], stats);
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, stats.path))!);
                 MapSerializer.SerializeMapData(Path.Combine(root, stats.path), final[k]);
                 o.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{stats.Line()}  limit {limits[k]} {(r.limitType == 1 ? "moves" : "s")}, target {r.targetWin:P0}"));
@@ -97,9 +100,11 @@ internal static class GenerateCommand
         return 0;
     }
 
-    static bool Selected(PlanRow r, string? only)
+    static bool Selected(PlanRow r, string? only) =>
+        string.IsNullOrEmpty(only) || only.Split(',').Any(part => SelectedBy(r, part));
+
+    static bool SelectedBy(PlanRow r, string only)
     {
-        if (string.IsNullOrEmpty(only)) return true;
         var parts = only.Split(':');
         if (ShippedLevel.ParseMode(parts[0]) != r.mode) return false;
         if (parts.Length < 2) return true;
@@ -145,7 +150,7 @@ internal static class GenerateCommand
         if (WinAt(chosen) > high && chosen - step >= min && WinAt(chosen - step) >= low) chosen -= step;
         // The first levels must stay easy for seeds the probe did not play: a little room on top.
         if (row.levelId <= LevelStats.EASY_LEVELS) chosen += moves ? 2 : 2 * SecondsStep;
-        return chosen - headStart;
+        return Math.Min(chosen - headStart, moves ? MaxMoves : MaxSeconds);
     }
 
     public const int TuneRounds = 4;
@@ -165,7 +170,7 @@ internal static class GenerateCommand
         int change = (int)Math.Ceiling(Math.Abs(rate - row.targetWin) * limit / step) * step;
         change = Math.Max(step, Math.Min(change, limit / 2));
         int next = rate < row.targetWin ? limit + change : limit - change;
-        return Math.Max(min, next);
+        return Math.Clamp(next, min, moves ? MaxMoves : MaxSeconds);
     }
 
     static MapData WithLimit(MapData probe, int limit)

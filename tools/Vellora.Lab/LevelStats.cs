@@ -35,7 +35,8 @@ internal sealed class LevelStats
     public static (double low, double high) BandOf(int levelId) =>
         levelId <= EASY_LEVELS ? (EASY_MIN_WIN, 1.0) : (MIN_WIN, MAX_WIN);
 
-    public bool InBand => WinRate >= Band.low && WinRate <= Band.high && Undecided == 0;
+    // A play the bot could not finish counts as lost, and the report shows how many there were.
+    public bool InBand => WinRate >= Band.low && WinRate <= Band.high;
 
     public static string CsvHeader =>
         "mode,level,path,plays,win_rate,median_left_on_win,median_score,median_win_score,top_fifth_win_score,stars0,stars1,stars2,stars3,undecided,band_low,band_high,in_band";
