@@ -70,7 +70,7 @@ public partial class MapController : Component
     {
         mapPath = path;
         ResetMapState(true, true);
-        mapData = MapSerializer.DeSerializeObject(runtime.Resources, path);
+        mapData = MapSerializer.DeSerializeObject(runtime.Resources, path, runtime.Log);
         LoadMapState(mapData);
     }
 

@@ -21,6 +21,7 @@ public static class MapSerializer
     const char NUMBER_SEPARATOR = ',';
     const int GRID_NUMBERS = 5;
     const int GEM_NUMBERS = 3;
+    const char BYTE_ORDER_MARK = '\uFEFF';
 
     /// <summary>"ChallengeMaps/map2-7" for mode 0, world 2, level 7; every other mode reads the arcade maps.</summary>
     public static string GetMapDir(int GameMode, int World, int Level) =>
@@ -31,7 +32,14 @@ public static class MapSerializer
         (GameMode == 0 ? MAP_CHALLENGE_SUBDIR : MAP_ARCADE_SUBDIR) + mapName;
 
     /// <summary>The map at a resource path (no extension), or the empty map when it is missing or broken.</summary>
-    public static MapData DeSerializeObject(IResources resources, string filename)
+    public static MapData DeSerializeObject(IResources resources, string filename) =>
+        DeSerializeObject(resources, filename, null);
+
+    /// <summary>
+    /// As the plain read, with one log line naming the map when it could not be read and plays as the empty
+    /// map instead: a broken shipped level must not look like a deliberate blank board.
+    /// </summary>
+    public static MapData DeSerializeObject(IResources resources, string filename, Vellora.Engine.ILog log)
     {
         string text;
         try
@@ -43,16 +51,41 @@ public static class MapSerializer
             // A level that cannot be loaded is played on the plain board rather than stopping the game.
             text = null;
         }
-        return MapDataFromText(text);
+        var data = MapDataFromText(text, out string fault);
+        if (fault != null) log?.Debug("level map " + filename + " " + fault + "; playing the empty map");
+        return data;
     }
 
     /// <summary>A whole map file's text; lines may end in LF, CR or CR LF and blank lines are skipped.</summary>
-    public static MapData MapDataFromText(string text)
+    public static MapData MapDataFromText(string text) => MapDataFromText(text, out _);
+
+    /// <summary>The same; fault says why the map read as the empty map, or is null when it was read.</summary>
+    public static MapData MapDataFromText(string text, out string fault)
     {
-        if (text == null) return new MapData().ResetMapData();
-        var lines = text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length < 4) return new MapData().ResetMapData();
-        return MapDataFromString(lines[0], lines[1], lines[2], lines[3]);
+        fault = null;
+        if (text == null)
+        {
+            fault = "is missing";
+            return new MapData().ResetMapData();
+        }
+        // A byte-order mark left by an editor would otherwise spoil the first number, the game mode.
+        text = text.TrimStart(BYTE_ORDER_MARK);
+        var lines = new List<string>(4);
+        foreach (var line in text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries))
+        {
+            // A line of blanks only is as empty as an empty one; it must not push the goals off the map.
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            lines.Add(line);
+            if (lines.Count == 4) break;
+        }
+        if (lines.Count < 4)
+        {
+            fault = "has " + lines.Count.ToString(CultureInfo.InvariantCulture) + " of its 4 lines";
+            return new MapData().ResetMapData();
+        }
+        var data = MapDataFromString(lines[0], lines[1], lines[2], lines[3]);
+        if (data.GameSetting.Count == 0) fault = "has fewer than 80 cells or pieces, or a short item";
+        return data;
     }
 
     public static MapData MapDataFromString(string gSettingStr, string gridStr, string gemStr, string objStr)
@@ -87,6 +120,8 @@ public static class MapSerializer
 
         foreach (var item in objStr.Split(ITEM_SEPARATOR))
         {
+            // An empty item (a stray TAB at the end of the line) is no goal: a phantom one could never be met.
+            if (string.IsNullOrWhiteSpace(item)) continue;
             var numbers = item.Split(NUMBER_SEPARATOR);
             var objective = new Objective();
             objective.SetObjectiveType((Objective.ObjectiveType)QuickIntCast(numbers[0]));

@@ -138,9 +138,9 @@ public class DesktopSmokeTests
     [Fact]
     public void A_level_that_is_not_shipped_exits_with_code_2_and_says_so()
     {
-        var run = RunDesktop(null, "--level", "challenge:6", "--data-dir", Directory.CreateTempSubdirectory("vellora-nolevel-").FullName);
+        var run = RunDesktop(null, "--level", "challenge:201", "--data-dir", Directory.CreateTempSubdirectory("vellora-nolevel-").FullName);
         Assert.Equal(2, run.exitCode);
-        Assert.Contains("--level challenge:6: no such level is shipped", run.output);
+        Assert.Contains("--level challenge:201: no such level is shipped", run.output);
     }
 
     // The start-up scene's one line of text, over dark sky between the logo and the bar: its letters cover

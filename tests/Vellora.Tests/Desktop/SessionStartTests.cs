@@ -30,6 +30,8 @@ public class SessionStartTests
     [InlineData(null, "challenge:1", "GameScene", "challenge:1")]
     [InlineData(null, "challenge:5", "GameScene", "challenge:5")]
     [InlineData("GameScene", "challenge:3", "GameScene", "challenge:3")]
+    [InlineData(null, "challenge:200", "GameScene", "challenge:200")]
+    [InlineData(null, "arcade:120", "GameScene", "arcade:120")]
     public void A_run_starts_in_the_scene_and_on_the_level_it_names(string? scene, string? level, string startScene, string? startLevel)
     {
         var problem = GameSession.ChooseStart(Options(scene, level), Scenes(), out var chosenScene, out var chosenLevel);
@@ -39,9 +41,9 @@ public class SessionStartTests
     }
 
     [Theory]
-    [InlineData(null, "challenge:6", "no such level is shipped (no map ChallengeMaps/map1-6)")]
-    [InlineData(null, "challenge:41", "no map ChallengeMaps/map2-1")]
-    [InlineData(null, "arcade:1", "no map ArcadeMaps/map1-1")]
+    [InlineData(null, "challenge:201", "no such level is shipped (no map ChallengeMaps/map6-1)")]
+    [InlineData(null, "challenge:241", "no map ChallengeMaps/map7-1")]
+    [InlineData(null, "arcade:121", "no map ArcadeMaps/map4-1")]
     [InlineData("StartupScene", "challenge:1", "cannot go with --scene StartupScene")]
     [InlineData("NoSuchScene", null, "no scene named 'NoSuchScene'")]
     public void A_level_or_scene_the_game_does_not_have_is_refused_with_its_reason(string? scene, string? level, string reason)

@@ -251,4 +251,44 @@ public class MapSerializerTests
             dir.Delete(true);
         }
     }
+
+    public static TheoryData<string, string> NearlyWellFormedMaps => new()
+    {
+        { "a line of blanks between the lines", Text(settings: "1\t1\t30\t4", eol: "\n").Replace("\n0,0,0\t", "\n   \n0,0,0\t") },
+        { "a trailing TAB on the goal line", Text(settings: "1\t1\t30\t4", objectives: "0\t") },
+        { "a byte-order mark", "\uFEFF" + Text(settings: "1\t1\t30\t4") },
+        { "all three, with CR LF", "\uFEFF" + Text(settings: "1\t1\t30\t4", objectives: "0\t \t", eol: "\r\n").Replace("\r\n0,0,0\t", "\r\n \t \r\n0,0,0\t") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearlyWellFormedMaps))]
+    public void Blank_lines_empty_goal_items_and_a_byte_order_mark_are_passed_over(string why, string text)
+    {
+        _ = why;
+        var map = MapSerializer.MapDataFromText(text, out var fault);
+
+        Assert.Null(fault);
+        Assert.Equal((1, 1, 30, 4), (map.GetGameMode(), map.GetLimitType(), map.GetLimitCount(), map.GetMaxGemType()));
+        var goal = Assert.Single(map.ObjectiveList);
+        Assert.Equal(Objective.ObjectiveType.OT_BackplaneDestroy, goal.objectiveType);
+    }
+
+    [Fact]
+    public void An_unreadable_map_logs_one_line_naming_it_and_a_good_one_none()
+    {
+        var resources = new TextResources(new()
+        {
+            ["ChallengeMaps/map1-2"] = Text(cells: 79),
+            ["ChallengeMaps/map1-3"] = Text(),
+        });
+        var log = new Vellora.Engine.MemoryLog();
+
+        AssertEmpty(MapSerializer.DeSerializeObject(resources, "ChallengeMaps/map1-2", log));
+        MapSerializer.DeSerializeObject(resources, "ChallengeMaps/map1-3", log);
+        AssertEmpty(MapSerializer.DeSerializeObject(resources, "ChallengeMaps/map1-9", log));
+
+        Assert.Collection(log.Lines,
+            l => Assert.Contains("ChallengeMaps/map1-2", l),
+            l => Assert.Contains("ChallengeMaps/map1-9", l));
+    }
 }

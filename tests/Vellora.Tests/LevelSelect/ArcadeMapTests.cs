@@ -65,6 +65,9 @@ public class ArcadeMapTests : IDisposable
     {
         ShowArcade();
         var first = ButtonOf(1);
+        // Every Arcade level ships: this button is told the content ends before it.
+        first.lastShipped = 0;
+        first.RefreshDisplay(1);
         Assert.Equal(first.lockedSprite, first.buttonSprite.sprite);
         Assert.False(first.textLevelName.node.activeInHierarchy);
 

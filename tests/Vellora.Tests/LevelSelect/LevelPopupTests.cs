@@ -11,8 +11,8 @@ public class LevelPopupTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Theory]
-    [InlineData(0, 6, "Challenge 6 is not shipped yet")]
-    [InlineData(1, 1, "Arcade 1 is not shipped yet")]
+    [InlineData(0, 201, "Challenge 201 is not shipped yet")]
+    [InlineData(1, 121, "Arcade 121 is not shipped yet")]
     [InlineData(0, 5, "level popup: no popup manager to open it for Challenge 5")]
     public void A_level_without_a_map_is_refused_before_any_popup_opens(int mode, int id, string logged)
     {
@@ -25,6 +25,11 @@ public class LevelPopupTests : IDisposable
         Assert.Contains(f.game.log.Lines, l => l.Contains(logged));
     }
 
+    sealed class RefusingPopup : ILevelPopup
+    {
+        public bool Open(int id, string levelName) => false;
+    }
+
     [Fact]
     public void A_next_level_step_whose_popup_cannot_open_gives_the_map_its_scrolling_back()
     {
@@ -34,12 +39,11 @@ public class LevelPopupTests : IDisposable
             levels.toNextLevel = true;
         });
         var map = LevelSelectPlanetsManager.Instance;
-        map.levelPopup = new MessageManagerLevelPopup(f.game.runtime);
+        map.levelPopup = new RefusingPopup();
         Assert.False(map.mainScroll.vertical);
 
         f.game.RunFor(1.6f);
 
         Assert.True(map.mainScroll.vertical);
-        Assert.Contains(f.game.log.Lines, l => l.Contains("Challenge 6 is not shipped yet"));
     }
 }

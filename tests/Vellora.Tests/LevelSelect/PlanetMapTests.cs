@@ -53,7 +53,7 @@ public class PlanetMapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(999, 5)]
+    [InlineData(999, 200)]
     [InlineData(4, 4)]
     [InlineData(-7, 1)]
     public void The_stored_unlocked_level_is_kept_inside_the_shipped_levels(int stored, int current)
@@ -62,9 +62,9 @@ public class PlanetMapTests : IDisposable
         f.Show(LevelSelectScenes.CHALLENGE);
 
         Assert.Equal(current, Map.UnlockedLevel);
-        Assert.Equal((0, current - 1), (Map.planetIndex, Map.btnIndex));
+        Assert.Equal(((current - 1) / 20, (current - 1) % 20), (Map.planetIndex, Map.btnIndex));
         Assert.True(ButtonOf(current).levelBtn.interactable);
-        Assert.False(ButtonOf(current + 1).levelBtn.interactable);
+        if (current < 200) Assert.False(ButtonOf(current + 1).levelBtn.interactable);
         Assert.Equal(ButtonOf(current).node.position, Map.Avatar.position);
     }
 

@@ -1,0 +1,79 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Vellora.Engine.Resources;
+
+namespace Vellora.Lab;
+
+/// <summary>
+/// `validate`: checks every shipped level map, lets the greedy bot play each one with seeds 1..N on every
+/// core, prints what the plays came to per level and writes the level report; exits 1 when a map has a
+/// problem or a level's win rate is outside the band its place asks for.
+/// </summary>
+internal static class ValidateCommand
+{
+    public const string ReportName = "levels-report.csv";
+    public const int MaxMoves = 200;
+
+    public static Command Build()
+    {
+        var plays = new Option<int>("--plays") { Description = "Plays per level, seeds 1..N", DefaultValueFactory = _ => 100 };
+        var workers = new Option<int>("--workers") { Description = "Processes playing at once", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
+        var report = new Option<string?>("--report") { Description = "Where the report goes (default: levels-report.csv in the content folder)" };
+        var cmd = new Command("validate", "Check and play every shipped level; per level win rate, moves or seconds left, score and stars; write the level report.");
+        foreach (var o in new Option[] { plays, workers, content, report }) cmd.Options.Add(o);
+        cmd.SetAction(parse =>
+        {
+            var root = parse.GetValue(content) ?? ContentResources.FindContentRoot();
+            return Run(root, parse.GetValue(plays), parse.GetValue(workers), parse.GetValue(report) ?? Path.Combine(root, ReportName), Console.Out);
+        });
+        return cmd;
+    }
+
+    public static int Run(string root, int plays, int workers, string reportPath, TextWriter o)
+    {
+        var clock = Stopwatch.StartNew();
+        var levels = ShippedLevel.All(root);
+        if (levels.Count == 0)
+        {
+            Console.Error.WriteLine("no level maps found under " + root);
+            return 2;
+        }
+        int faulty = 0;
+        foreach (var level in levels)
+        {
+            var file = Path.Combine(root, level.path + ".txt");
+            foreach (var p in MapCheck.Problems(File.ReadAllText(file)))
+            {
+                o.WriteLine(file + ": " + p);
+                faulty++;
+            }
+        }
+
+        var stats = PlayAll(levels, plays, workers);
+        int outOfBand = 0;
+        foreach (var s in stats)
+        {
+            o.WriteLine(s.Line());
+            if (!s.InBand) outOfBand++;
+        }
+        File.WriteAllLines(reportPath, new[] { LevelStats.CsvHeader }.Concat(stats.Select(s => s.CsvRow())));
+
+        int games = levels.Count * plays;
+        double seconds = clock.Elapsed.TotalSeconds;
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{levels.Count} levels x {plays} plays = {games} games on {workers} workers in {seconds:0.0} s ({games / seconds:0} plays/s); {outOfBand} out of band, {faulty} map problems; report {reportPath}"));
+        if (stats.Count > 0)
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"win rates: lowest {stats.Min(s => s.WinRate):P0}, median {LevelStats.Median(stats.Select(s => s.WinRate)):P0}, highest {stats.Max(s => s.WinRate):P0}"));
+        return outOfBand == 0 && faulty == 0 ? 0 : 1;
+    }
+
+    public static List<LevelStats> PlayAll(List<ShippedLevel> levels, int plays, int workers)
+    {
+        var jobs = levels.SelectMany(l => Enumerable.Range(1, plays).Select(seed => new PlayJob(l.mode, l.levelId, seed))).ToList();
+        var outcomes = PlayBatch.Run(jobs, workers, MaxMoves);
+        return levels.Select((l, i) => new LevelStats(l.mode, l.levelId, l.path, outcomes.GetRange(i * plays, plays))).ToList();
+    }
+}
