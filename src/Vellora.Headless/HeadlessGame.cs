@@ -46,6 +46,9 @@ public sealed partial class HeadlessGame
             Resources = SharedContent.Value,
             Ports = ports,
         });
+        // A new run has no promotion client until it makes one; one left by an earlier run in this
+        // process (a test before this one) would otherwise answer the rating and ad questions.
+        Vellora.Promo.PelkoLib.pelkoLib = null;
     }
 
     // Content files do not change while the process runs, so every harness of a process shares one

@@ -35,7 +35,15 @@ public sealed class HouseAdSource
 
     /// <summary>Fetches an ad and hands the result to <paramref name="ended"/> on the game's thread.</summary>
     public void Fetch(string network, string format, MainThreadQueue mainThread, Action<HouseAd> ended)
-        => Fetch(network, format).ContinueWith(t => mainThread.Post(() => ended(t.IsCompletedSuccessfully ? t.Result : HouseAd.Failed("ad request failed"))), TaskScheduler.Default);
+    {
+        // Offline the answer is known at once: no task, so no thread-pool start in the middle of play.
+        if (baseUrl == null)
+        {
+            mainThread.Post(() => ended(HouseAd.Failed(NoService)));
+            return;
+        }
+        Fetch(network, format).ContinueWith(t => mainThread.Post(() => ended(t.IsCompletedSuccessfully ? t.Result : HouseAd.Failed("ad request failed"))), TaskScheduler.Default);
+    }
 
     /// <summary>Never faults: every failure is the result's error text.</summary>
     public async Task<HouseAd> Fetch(string network, string format)
