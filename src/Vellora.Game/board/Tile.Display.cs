@@ -48,11 +48,7 @@ public partial class Tile
         SetTileEnhanceActive(false);
     }
 
-    void ResetDisplay()
-    {
-        view.Reset();
-        Vellora.Tiles.Treasure.StopPulse(this);
-    }
+    void ResetDisplay() => view.Reset();
 
     public void SetTileSprite(Sprite sprite) => view.SetMainSprite(sprite);
     public void SetTileEnhancerSprite(Sprite sprite) => view.SetBadgeSprite(sprite);

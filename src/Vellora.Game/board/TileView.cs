@@ -45,6 +45,12 @@ public sealed class TileView
         StopAnimator(enhanceAnimator);
         SetMainSprite(SpriteAt(spritesGem, 0));
         SetBadgeSprite(SpriteAt(spritesGem, 0));
+        // Whatever the drawing was doing (a treasure's pulse) stops, whatever kind the piece is lent as next.
+        if (tileRenderAnim != null)
+        {
+            tileRenderAnim.runtime.Tweens.Kill(tileRenderAnim);
+            tileRenderAnim.localScale = Vector3.One;
+        }
         if (enhanceRenderer == null) return;
         var badge = enhanceRenderer.node;
         badge.localPosition = EnhanceRestPosition;

@@ -24,11 +24,8 @@ public static class PromoUi
 
     public static UIImage Image(Node parent, string name, Vector2 at, Vector2 size, Color color, bool takesTouches = false)
     {
-        var node = new Node(parent, name) { localPosition = new Vector3(at, 0) };
-        node.AddComponent<UIRect>().size = size;
-        var image = node.AddComponent<UIImage>();
+        var image = Vellora.Shell.UiBuild.Image(parent, name, null, at, size, takesTouches);
         image.color = color;
-        image.raycastTarget = takesTouches;
         return image;
     }
 

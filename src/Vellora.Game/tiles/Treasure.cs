@@ -49,15 +49,6 @@ public static class Treasure
         tweens.Scale(drawing, new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_TIME).SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>A piece given back to the pool stops pulsing, whatever kind it is lent as next.</summary>
-    public static void StopPulse(Tile tile)
-    {
-        var drawing = tile.tileRenderAnim;
-        if (drawing == null) return;
-        tile.runtime.Tweens.Kill(drawing);
-        drawing.localScale = Vector3.One;
-    }
-
     public static float TransformProcess(Tile tile) => SpecialGemLooks.TRANSFORM_TIME;
 
     /// <summary>Collected: a copy of the treasure drops a little, the springs bounce, and the copy flies off to its goal.</summary>

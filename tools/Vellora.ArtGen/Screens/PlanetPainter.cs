@@ -46,8 +46,8 @@ public static class PlanetPainter
             float diffuse = MathF.Max(0f, Vector3.Dot(n, Light));
             float lit = 0.12f + 1.0f * MathF.Pow(diffuse, 0.85f);
             var half = Vector3.Normalize(Light + Vector3.UnitZ);
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 30f) * s.shine;
-            var colour = s.colour * lit + new Vector3(spec);
+            float highlight = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 30f) * s.shine;
+            var colour = s.colour * lit + new Vector3(highlight);
             if (kind.clouds > 0f)
             {
                 float cl = Surf.Smooth(0.05f, 0.45f, Surf.Fbm(u * 4.2f + 11f, v * 2.6f + 3f, 999u, 5)) * kind.clouds;
