@@ -29,7 +29,7 @@ public sealed partial class HeadlessGame
     /// <summary>The runtime's looks-only source, seeded afresh with <see cref="random"/> from the same seed.</summary>
     public ReseedableRandom visualRandom { get; }
 
-    public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null, PortSet? ports = null)
+    public HeadlessGame(int seed = 0, IPreferenceStore? prefs = null, Action<string>? logLine = null, PortSet? ports = null, IResources? resources = null)
     {
         mixer = new SilentMixer();
         log = new MemoryLog(logLine);
@@ -43,7 +43,7 @@ public sealed partial class HeadlessGame
             Log = log,
             Prefs = prefs ?? new MemoryPreferenceStore(),
             Switches = new MemoryBoolStore(),
-            Resources = SharedContent.Value,
+            Resources = resources ?? SharedContent.Value,
             Ports = ports,
         });
         // A new run has no promotion client until it makes one; one left by an earlier run in this

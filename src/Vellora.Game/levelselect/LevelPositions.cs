@@ -49,6 +49,30 @@ public sealed class LevelPositions
         return positions;
     }
 
+    /// <summary>The same planet anchors with other Arcade positions, level 1 first.</summary>
+    public LevelPositions WithArcade(IEnumerable<Vector2> points)
+    {
+        var copy = new LevelPositions();
+        for (int parity = 0; parity < 2; parity++) Array.Copy(planets[parity], copy.planets[parity], ANCHORS_PER_PLANET);
+        copy.arcade.AddRange(points);
+        return copy;
+    }
+
+    /// <summary>The table as <see cref="Load"/> reads it, after a comment line that says where it came from.</summary>
+    public string Format(string header)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append("# ").Append(header).Append('\n');
+        for (int parity = 0; parity < 2; parity++)
+            for (int i = 0; i < ANCHORS_PER_PLANET; i++) Line(text, string.Create(CultureInfo.InvariantCulture, $"planet {parity} {i}"), planets[parity][i]);
+        for (int i = 0; i < arcade.Count; i++) Line(text, string.Create(CultureInfo.InvariantCulture, $"arcade {i + 1}"), arcade[i]);
+        return text.ToString();
+    }
+
+    static void Line(System.Text.StringBuilder text, string head, Vector2 p) =>
+        text.Append(head).Append(' ').Append(p.X.ToString("0.0", CultureInfo.InvariantCulture))
+            .Append(' ').Append(p.Y.ToString("0.0", CultureInfo.InvariantCulture)).Append('\n');
+
     static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 
     static bool Float(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);

@@ -24,6 +24,9 @@ public sealed class MapLevelSelectController : Component
     public ButtonClickChecker clickChecker;
     /// <summary>The level advertisement's view, when the promotion views put one here; the map is still while it shows.</summary>
     public Node levelAdsView;
+    /// <summary>While the level positions are being placed by hand: a press on a marker moves the marker, not the view.</summary>
+    public MapSelectHelper markerHelper;
+    bool movingMarker;
 
     protected override void Start()
     {
@@ -61,9 +64,13 @@ public sealed class MapLevelSelectController : Component
     // Screen positions here are y down; the map's drag reads a finger moving up as a positive move.
     static float Up(Vector2 screen) => Screen.height - screen.Y;
 
+    Vector3 World(Vector2 screen) => (mainCamera ?? Camera.Main(runtime)).ScreenToWorld(screen);
+
     public void TouchBegan(Vector2 position)
     {
         MouseLastPosition = position;
+        movingMarker = markerHelper != null && markerHelper.Grab(World(position));
+        if (movingMarker) { velocity = 0f; return; }
         MouseStartPosY = Up(position);
         CamStartPosY = node.position.Y;
         isSwiping = true;
@@ -73,6 +80,7 @@ public sealed class MapLevelSelectController : Component
 
     public void TouchMoved(Vector2 position)
     {
+        if (movingMarker) markerHelper.TouchBegan(World(position));
         if (!isSwiping) return;
         MouseLastPosition = position;
         var p = node.position;
@@ -82,6 +90,11 @@ public sealed class MapLevelSelectController : Component
 
     public void TouchEnded(Vector2 position)
     {
+        if (movingMarker)
+        {
+            movingMarker = false;
+            markerHelper.TouchEnded(World(position));
+        }
         if (!isSwiping) return;
         isSwiping = false;
         float moved = node.position.Y - CamStartPosY;

@@ -23,7 +23,18 @@ public static class ArcadeMapScene
     public const float AREA_OF_EFFECT = 8f;
     public const float BUTTON_Z = -1f, AVATAR_Z = -2f;
 
-    internal static void Build(Runtime runtime)
+    /// <summary>The parts of a built map that the level-position authoring works on.</summary>
+    public sealed record Parts(Node buttonsRoot, Camera camera, MapLevelSelectController view, LevelSelectButtonSpawner spawner, Node avatar, Node canvas);
+
+    internal static void Build(Runtime runtime) => Make(runtime);
+
+    /// <summary>A position of the table file (pixels from the map's bottom left corner, y up) on the map, in world units.</summary>
+    public static Vector3 FromPixels(Vector2 p) => new((p.X - Screen.width / 2f) / PIXELS_PER_UNIT, p.Y / PIXELS_PER_UNIT, BUTTON_Z);
+
+    /// <summary>The other way: a button's place on the map back in the table file's pixels.</summary>
+    public static Vector2 ToPixels(Vector3 p) => new(p.X * PIXELS_PER_UNIT + Screen.width / 2f, p.Y * PIXELS_PER_UNIT);
+
+    public static Parts Make(Runtime runtime)
     {
         LevelsManager.Create(runtime);
         // The level popup opens over the map.
@@ -50,12 +61,8 @@ public static class ArcadeMapScene
         var cloud = new Node(buttonsRoot, "Cloud") { localPosition = new Vector3(0f, WORLDS * WORLD_HEIGHT, 0f) };
 
         var database = mapRoot.AddComponent<LevelConfigDatabase>();
-        float half = Screen.width / 2f;
         for (int i = 0; i < positions.Arcade.Count; i++)
-        {
-            var p = positions.Arcade[i];
-            database.data.Add(new LevelSelectData(i + 1, new Vector3((p.X - half) / PIXELS_PER_UNIT, p.Y / PIXELS_PER_UNIT, BUTTON_Z)));
-        }
+            database.data.Add(new LevelSelectData(i + 1, FromPixels(positions.Arcade[i])));
 
         var avatar = new Node(runtime, "Avatar") { position = new Vector3(0f, 0f, AVATAR_Z) };
         var avatarPicture = new Node(avatar, "Picture") { localPosition = new Vector3(0.3f, 0.45f, 0f) };
@@ -94,6 +101,7 @@ public static class ArcadeMapScene
         var ads = Vellora.Promo.LevelAdsController.Build(canvas);
         scene.levelAdsPopup = ads.levelAds;
         view.levelAdsView = ads.levelAds;
+        return new Parts(buttonsRoot, camera, view, spawner, avatar, canvas);
     }
 
     static Node Button(Runtime runtime, Sprite unlocked, Sprite locked, Sprite star, int lastShipped)
