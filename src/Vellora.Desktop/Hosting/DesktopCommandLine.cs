@@ -72,6 +72,10 @@ public static class DesktopCommandLine
                 return list;
             },
         };
+        var author = new Option<bool>("--author-positions")
+        {
+            Description = "Open the Arcade map to place its level buttons by hand: drag a button, [ and ] step through the levels, G spaces the current level's world evenly, S writes content/LevelSelect/level_positions.txt",
+        };
         var font = new Option<string>("--font") { Description = "TrueType font file for text (default: $VELLORA_FONT, then the system's sans-serif)", HelpName = "FILE" };
 
         font.Validators.Add(r =>
@@ -89,7 +93,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vellora, a match-3 puzzle game.")
         {
-            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window, keys,
+            dataDir, seed, scene, level, screenshot, frames, autoplay, stats, allocTypes, font, window, keys, author,
         };
 
         DesktopOptions? options = null;
@@ -111,6 +115,7 @@ public static class DesktopCommandLine
                 font = parsed.GetValue(font),
                 window = parsed.GetValue(window),
                 keys = parsed.GetValue(keys) ?? [],
+                authorPositions = parsed.GetValue(author),
             };
             return 0;
         });

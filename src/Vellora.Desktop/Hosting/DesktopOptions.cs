@@ -91,6 +91,8 @@ public sealed record DesktopOptions
     /// <see cref="KeysSettle"/> frames before the end, so the picture shows what they did.
     /// </summary>
     public IReadOnlyList<Vellora.Engine.Input.Key> keys { get; init; } = [];
+    /// <summary>--author-positions: the run opens the Arcade map for placing its level buttons by hand.</summary>
+    public bool authorPositions { get; init; }
 
     public const int KeysEvery = 6;
     public const int KeysSettle = 30;

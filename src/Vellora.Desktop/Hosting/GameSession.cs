@@ -61,6 +61,12 @@ public sealed class GameSession : IDisposable
     {
         scene = options.scene ?? StartupScene.SceneName;
         level = null;
+        if (options.authorPositions)
+        {
+            if (options.scene != null || options.level != null)
+                return "--author-positions opens the Arcade map in its own scene; it cannot go with --scene or --level.";
+            scene = LevelPositionAuthoring.SceneName;
+        }
         if (!runtime.Scenes.IsRegistered(scene))
             return $"--scene: there is no scene named '{scene}'; the scenes are {string.Join(", ", runtime.Scenes.RegisteredNames())}.";
         if (options.level is LevelChoice asked)
@@ -136,7 +142,7 @@ public sealed class GameSession : IDisposable
         startup.Mark("main");
         var resources = new ContentResources(ContentResources.FindContentRoot());
         var scenes = new Runtime(new RuntimeOptions { Resources = resources });
-        RegisterScenes(scenes);
+        RegisterScenes(scenes, _ => { });
         if (ChooseStart(options, scenes, out var start, out var level) is string problem)
         {
             error.WriteLine(problem);
@@ -165,7 +171,7 @@ public sealed class GameSession : IDisposable
         DesktopPorts.Bind(runtime.Ports, runtime);
         // The first frame runs before the window opens: it lays out on the window the run asks for.
         if (options.window is { } window) runtime.Graphics.SetScreenPixels(window.width, window.height);
-        RegisterScenes(runtime);
+        RegisterScenes(runtime, text => LevelPositionsFile.Write(ContentResources.FindContentRoot(), text, log));
         if (level is LevelChoice chosen) log.Debug($"level: {chosen} (world {GameManager.WorldOf(chosen.levelId)}, level {GameManager.LevelOf(chosen.levelId)})");
         if (options.autoplay != AutoplayMode.None) log.Debug($"autoplay: the bot plays {options.autoplay.ToString().ToLowerInvariant()}");
 
@@ -173,10 +179,11 @@ public sealed class GameSession : IDisposable
         return new GameSession(options, log, runtime, seed, start, level) { startup = startup, images = images, saveFolder = data };
     }
 
-    static void RegisterScenes(Runtime runtime)
+    static void RegisterScenes(Runtime runtime, Action<string> savePositions)
     {
         StartupScene.Register(runtime);
         GameScene.Register(runtime);
+        LevelPositionAuthoring.Register(runtime, savePositions);
     }
 
     public void Dispose()

@@ -290,6 +290,7 @@ public sealed class VelloraGame : Game
 
         var keys = Keyboard.GetState();
         if (IsActive) keyboard.Update(keys, lastKeys, runtime);
+        if (IsActive && options.authorPositions) AuthoringKeys.Update(keys, lastKeys, runtime);
         if (keys.IsKeyDown(Keys.F11) && !lastKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
         lastKeys = keys;
     }

@@ -8,7 +8,8 @@ namespace Vellora.LevelSelect;
 public sealed class MapSelectMarker : Component
 {
     public Color normalColor = Color.white;
-    public Color highlightedColor = new(1f, 0.85f, 0.2f);
+    // Green on the amber buttons: the one being placed stands out at a glance.
+    public Color highlightedColor = new(0.45f, 1f, 0.5f);
     public SpriteRenderer sprite;
     public TextRenderer levelID;
     public LevelSelectData data;

@@ -47,7 +47,8 @@ public sealed class LevelPositionAuthoring : Component
         helper.touchableArea = area;
         var picture = runtime.Resources.LoadSprite("Sprites/ArcadeMap/arcade_level");
         helper.markerPrefab = parent => Marker(parent, picture);
-        helper.indexDisplay = ScreenArt.Caption(map.canvas, "Row", "0", new Vector2(190f, 360f), 24f, Color.white);
+        ScreenArt.Caption(map.canvas, "RowLabel", "row", new Vector2(150f, 360f), 18f, Color.white);
+        helper.indexDisplay = ScreenArt.Caption(map.canvas, "Row", "0", new Vector2(195f, 360f), 24f, Color.white);
         ScreenArt.Caption(map.canvas, "Help", HELP, new Vector2(0f, -380f), 15f, Color.white);
         map.view.markerHelper = helper;
 
