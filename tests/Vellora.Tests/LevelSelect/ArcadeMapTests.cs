@@ -145,4 +145,19 @@ public class ArcadeMapTests : IDisposable
         Assert.Equal((8, "Arcade 8"), (f.popups.Single().id, f.popups.Single().name));
         Assert.Equal(Spawner.database.Find(8).position.Y - ArcadeMapScene.CAMERA_SIZE, Spawner.avatar.position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(500, -1)]
+    [InlineData(-1, 500)]
+    public void A_level_without_a_row_puts_the_view_and_the_marker_at_the_map_origin(int queued, int last)
+    {
+        ShowArcade(_ =>
+        {
+            LevelSelectButtonSpawner.QueuedLevel = queued;
+            LevelSelectButtonSpawner.LastSelectedLevel = last;
+        });
+        Assert.Equal(Vector2.Zero, new Vector2(Spawner.avatar.position.X, Spawner.avatar.position.Y));
+        Assert.Equal(Vector2.Zero, new Vector2(Camera.Main(f.game.runtime).node.position.X, Camera.Main(f.game.runtime).node.position.Y));
+        Assert.Contains(1, Spawner.activeButtonList.Select(b => b.currentID));
+    }
 }

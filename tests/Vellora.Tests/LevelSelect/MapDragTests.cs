@@ -87,19 +87,28 @@ public class MapDragTests : IDisposable
         Assert.Equal(from < to ? View.maxCam : View.minCam, View.node.position.Y, 3);
     }
 
-    [Fact]
-    public void While_the_level_advertisement_shows_presses_are_ignored_and_a_fling_stands_still()
+    [Theory]
+    [InlineData("level ad")]
+    [InlineData("popup")]
+    public void While_a_popup_or_the_level_advertisement_shows_presses_are_ignored_and_a_fling_stands_still(string cover)
     {
         Drag(300f, 500f, 2);
+        var popups = GameMessageManager.Instance;
         var ads = new Node(f.game.runtime, "LevelAds");
+        if (cover == "popup")
+        {
+            ads.SetActive(false);
+            popups.ShowPopup(popups.popupLevelSelect, true);
+        }
         View.levelAdsView = ads;
         float y = View.node.position.Y;
         Drag(100f, 700f, 3);
         f.game.RunFrames(10);
         Assert.Equal(y, View.node.position.Y);
 
+        if (cover == "popup") popups.HideAllPopup();
         ads.SetActive(false);
-        f.game.Step();
+        f.game.RunFor(1f);
         Assert.NotEqual(y, View.node.position.Y);
     }
 }

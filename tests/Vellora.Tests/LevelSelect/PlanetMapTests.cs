@@ -125,4 +125,26 @@ public class PlanetMapTests : IDisposable
         Assert.Equal(ButtonOf(next).node.position.X, Map.Avatar.position.X, 2);
         Assert.Equal(ButtonOf(next).node.position.Y, Map.Avatar.position.Y, 2);
     }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(0, 20, 20)]
+    [InlineData(0, 21, 21)]
+    [InlineData(0, 45, 45)]
+    [InlineData(130, 45, 130)]
+    [InlineData(181, 200, 181)]
+    [InlineData(0, 200, 200)]
+    public void The_map_opens_with_the_chosen_else_the_unlocked_level_whole_in_the_view(int selected, int unlocked, int shown)
+    {
+        f.prefs.SetInt(PrefKeys.UNLOCKED_LEVEL, unlocked);
+        f.Show(LevelSelectScenes.CHALLENGE, levels => { if (selected != 0) levels.SelectLevel(0, selected); });
+
+        Assert.Equal(((shown - 1) / 20, (shown - 1) % 20), (Map.planetIndex, Map.btnIndex));
+        Assert.InRange(Map.mainScroll.verticalNormalizedPosition, 0f, 1f);
+        var at = ScreenArt.ScreenPoint(ButtonOf(shown).node);
+        Assert.InRange(at.Y, LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN - 1f, 800f - LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN + 1f);
+        Assert.Equal(ButtonOf(shown).node.position, Map.Avatar.position);
+        // The sky layers follow the column.
+        Assert.Equal(Map.mainScroll.verticalNormalizedPosition, Map.BGScrollView.verticalNormalizedPosition, 4);
+    }
 }
