@@ -179,8 +179,11 @@ public sealed class LevelSelectButtonSpawner : Component, ITriggerReceiver2D
             avatar.position = new Vector3(p, z);
             return;
         }
-        var q = PointOf(levels.selectedLevelId - 1);
+        // The marker sets out from the level before (the one just won), and the level it walks to is the
+        // selection: its popup's Play must start the level the popup names.
+        var q = PointOf(levelID - 1);
         avatar.position = new Vector3(q, z);
+        levels.SelectLevel(levels.selectedGameMode, levelID);
         int world = GameManager.WorldOf(levelID), level = GameManager.LevelOf(levelID);
         runtime.Tweens.Move(avatar, new Vector3(p, z), ADVANCE_TIME).OnComplete(() => showAndRefreshPopup(levelID, world, level));
         LastSelectedLevel = QueuedLevel;

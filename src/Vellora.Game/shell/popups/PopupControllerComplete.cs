@@ -107,6 +107,9 @@ public sealed class PopupControllerComplete : PopupBase
             return;
         }
         if (levels != null) levels.toNextLevel = true;
+        // The Arcade map aims at this level on its next starts (the planet map reads toNextLevel alone).
+        int played = Vellora.LevelSelect.LevelSelectButtonSpawner.LastSelectedLevel;
+        Vellora.LevelSelect.LevelSelectButtonSpawner.QueuedLevel = played <= 0 ? 2 : played + 1;
         SceneExit.ToNextLevel(runtime, game.GameMode, next);
     }
 

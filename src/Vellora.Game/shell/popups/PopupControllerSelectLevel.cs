@@ -68,6 +68,8 @@ public sealed class PopupControllerSelectLevel : PopupBase
     {
         if (isMoving) return;
         float d = GameMessageManager.Instance?.HideAllPopup() ?? 0f;
+        // The loading scene still remembers the way a map was reached through it, not the way to the level.
+        GameLoadingController.loadState = GameLoadingController.loadingState.toGameScene;
         After(d, () =>
         {
             if (runtime.Scenes.IsRegistered(GAME_SCENE_LOADER)) runtime.Scenes.Load(GAME_SCENE_LOADER);

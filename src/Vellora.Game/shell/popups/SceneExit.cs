@@ -27,7 +27,14 @@ public static class SceneExit
         runtime.Scenes.ReloadActive();
     }
 
-    public static void ToLevelSelection(Runtime runtime, int mode) => ToScene(runtime, LevelSelectionScene(mode));
+    public static void ToLevelSelection(Runtime runtime, int mode)
+    {
+        AimLoadingAtTheMap();
+        ToScene(runtime, LevelSelectionScene(mode));
+    }
+
+    // The loading scene was last passed on the way into the level; back out, it must lead to the map.
+    static void AimLoadingAtTheMap() => GameLoadingController.loadState = GameLoadingController.loadingState.toLevelSelectScene;
 
     public static void ToScene(Runtime runtime, string scene)
     {
@@ -45,6 +52,7 @@ public static class SceneExit
     public static void ToNextLevel(Runtime runtime, int mode, int nextLevelId)
     {
         string scene = LevelSelectionScene(mode);
+        AimLoadingAtTheMap();
         if (runtime.Scenes.IsRegistered(scene))
         {
             ObjectManager.CollectEverything();

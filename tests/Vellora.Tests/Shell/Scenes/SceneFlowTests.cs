@@ -1,3 +1,4 @@
+using Vellora.Bot;
 using Vellora.Engine;
 using Vellora.Engine.Storage;
 using Vellora.Headless;
@@ -144,5 +145,154 @@ public class SceneFlowTests : IDisposable
         var home = game.runtime.FindNode("HomeCanvas").GetComponent<HomeSceneController>();
         Assert.False(home.sfxToggle.isOn);
         Assert.True(home.bgmToggle.isOn);
+    }
+
+    /// <summary>Runs until the scene is up; a failure names the scene it is still in and the last log lines.</summary>
+    void Reach(string scene, float seconds)
+    {
+        if (!game.RunUntilScene(scene, seconds))
+            Assert.Fail($"still in {game.SceneName}, not {scene}, after {seconds} s; log: {string.Join(" | ", game.log.Lines.TakeLast(6))}");
+    }
+
+    /// <summary>The level popup's Play, the level played by the bot until it is won (a lost try is played again), then the complete popup's Next.</summary>
+    void PlayFromThePopupAndTakeNext(int levelId)
+    {
+        Assert.Equal(levelId, LevelsManager.Instance.selectedLevelId);
+        // The popup's buttons answer once it has come in.
+        game.RunFor(1f);
+        game.TapButton("Play");
+        Reach(GameScene.SceneName, 3f);
+        for (int attempt = 1; ; attempt++)
+        {
+            Assert.True(game.RunUntil(game.IsReadyForInput, HeadlessGame.StartSeconds));
+            Assert.Equal(levelId, game.gameManager.LevelID);
+            var result = new BotPlayer(game, BotStrategy.Greedy, seed: attempt).PlayLevel();
+            Assert.Equal(LevelEnd.Decided, result.end);
+            if (result.won) break;
+            Assert.True(attempt < 4, "the bot lost level " + levelId + " four times");
+            game.TapButton("Replay");
+            game.RunFrames(3);
+        }
+        var complete = GameMessageManager.Instance.popupComplete;
+        Assert.Same(complete, GameMessageManager.Instance.popupStack[^1]);
+        Assert.True(game.RunUntil(() => !complete.onAnimationPlaying, 10f));
+        game.TapButton("Next");
+    }
+
+    LevelSelectButtonNew PlanetButton(int id) =>
+        LevelSelectPlanetsManager.Instance.planetsList[(id - 1) / 20].GetComponent<LevelSelectPlanet>().BtnList
+            .Select(b => b.GetComponent<LevelSelectButtonNew>()).Single(b => b.levelID == id);
+
+    static void AssertLevelPopupOpenFor(int id)
+    {
+        var popups = GameMessageManager.Instance;
+        Assert.Same(popups.popupLevelSelect, popups.popupStack.Single());
+        Assert.Equal("Level " + id, popups.popupLevelSelect.textLevel.text);
+        Assert.Equal(id, LevelsManager.Instance.selectedLevelId);
+    }
+
+    [Fact]
+    public void Challenge_walk_home_map_a_won_level_and_next_brings_the_marker_to_the_next_level_with_its_popup()
+    {
+        prefs.SetInt(PrefKeys.UNLOCKED_LEVEL_1, 1);
+        prefs.SetInt(PrefKeys.UNLOCKED_LEVEL, 3);
+        game.Launch();
+        game.TapButton("ButtonChallenge");
+        Reach(GameLoadingScene.SceneName, 1f);
+        Reach(LevelSelectScenes.CHALLENGE, 2f);
+        game.RunFrames(2);
+        Assert.Equal(PlanetButton(3).node.position, LevelSelectPlanetsManager.Instance.Avatar.position);
+
+        game.TapScreen(ScreenArt.ScreenPoint(PlanetButton(2).node));
+        AssertLevelPopupOpenFor(2);
+        PlayFromThePopupAndTakeNext(2);
+
+        Reach(GameLoadingScene.SceneName, 3f);
+        Reach(LevelSelectScenes.CHALLENGE, 2f);
+        game.RunFor(LevelSelectPlanetsManager.AVATAR_WALK_TIME + 0.5f);
+        AssertLevelPopupOpenFor(3);
+        Assert.Equal(PlanetButton(3).node.position, LevelSelectPlanetsManager.Instance.Avatar.position);
+        Assert.Equal(1, PlanetButton(2).Star1.node.activeInHierarchy ? 1 : 0);
+    }
+
+    [Fact]
+    public void Arcade_walk_home_map_a_won_level_and_next_brings_the_marker_to_the_next_level_with_its_popup()
+    {
+        game.Launch();
+        game.TapButton("ButtonArcade");
+        Reach(LevelSelectScenes.ARCADE, 2f);
+        game.RunFrames(2);
+        var camera = Vellora.Engine.Rendering.Camera.Main(game.runtime);
+        LevelSelectButton Button(int id) => LevelSelectButtonSpawner.instance.activeButtonList.Single(b => b.currentID == id);
+
+        game.TapScreen(camera.WorldToScreen(Button(1).node.position));
+        AssertLevelPopupOpenFor(1);
+        PlayFromThePopupAndTakeNext(1);
+
+        Reach(LevelSelectScenes.ARCADE, 3f);
+        game.RunFrames(2);
+        // The marker sets out from the level just won.
+        var spawner = LevelSelectButtonSpawner.instance;
+        Assert.Equal(spawner.database.Find(1).position.Y - ArcadeMapScene.CAMERA_SIZE, spawner.avatar.position.Y, 1);
+        game.RunFor(LevelSelectButtonSpawner.ADVANCE_TIME + 0.5f);
+        AssertLevelPopupOpenFor(2);
+        var avatar = LevelSelectButtonSpawner.instance.avatar.position;
+        var row = LevelSelectButtonSpawner.instance.database.Find(2).position;
+        Assert.Equal(row.Y - ArcadeMapScene.CAMERA_SIZE, avatar.Y, 3);
+        Assert.True(Button(1).star1.node.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_back_key_in_each_scene_in_turn()
+    {
+        // Start-up: the key waits; the bar still lets the home scene in and the game does not quit.
+        StartupScene.Register(game.runtime);
+        game.LoadScene(StartupScene.SceneName);
+        game.RunFrames(10);
+        game.Back();
+        Reach(HomeScene.SceneName, 6f);
+        Assert.False(game.runtime.quitRequested);
+
+        // Home leads to the first level through the loading scene, where the key changes nothing.
+        game.TapButton("ButtonChallenge");
+        Reach(GameLoadingScene.SceneName, 1f);
+        game.Back();
+        Reach(GameScene.SceneName, 2f);
+        Assert.True(game.RunUntil(game.IsReadyForInput, HeadlessGame.StartSeconds));
+
+        // The level: the key pauses it, and again resumes it.
+        game.Back();
+        game.RunFor(1f);
+        var popups = GameMessageManager.Instance;
+        Assert.Same(popups.popupPause, popups.popupStack.Single());
+        game.Back();
+        game.RunFor(1f);
+        Assert.Empty(popups.popupStack);
+
+        // The pause popup's Home leads to the map; there the key closes an open level popup, then goes home.
+        game.Back();
+        game.RunFor(1f);
+        game.TapButton("Home");
+        Reach(LevelSelectScenes.CHALLENGE, 3f);
+        game.RunFrames(2);
+        game.TapScreen(ScreenArt.ScreenPoint(PlanetButton(1).node));
+        AssertLevelPopupOpenFor(1);
+        game.Back();
+        game.RunFor(1f);
+        Assert.Empty(GameMessageManager.Instance.popupStack);
+        Assert.Equal(LevelSelectScenes.CHALLENGE, game.SceneName);
+        game.Back();
+        Reach(HomeScene.SceneName, 1f);
+
+        // The Arcade map goes home with the key too, and home quits.
+        game.TapButton("ButtonArcade");
+        Reach(LevelSelectScenes.ARCADE, 2f);
+        game.RunFrames(2);
+        game.Back();
+        Reach(HomeScene.SceneName, 1f);
+        game.RunFrames(2);
+        Assert.False(game.runtime.quitRequested);
+        game.Back();
+        Assert.True(game.runtime.quitRequested);
     }
 }
