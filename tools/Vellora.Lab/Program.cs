@@ -10,5 +10,6 @@ root.Subcommands.Add(SoakCommand.Build());
 root.Subcommands.Add(SaveKillCommand.Build());
 root.Subcommands.Add(FuzzCommand.Build());
 root.Subcommands.Add(ValidateCommand.Build());
+root.Subcommands.Add(WinsCommand.Build());
 root.Subcommands.Add(PlayBatch.BuildWorker());
 return root.Parse(args).Invoke();

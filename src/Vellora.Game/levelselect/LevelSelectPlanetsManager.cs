@@ -151,8 +151,9 @@ public sealed class LevelSelectPlanetsManager : Component
     public const float LEVEL_VIEW_MARGIN = 120f;
 
     /// <summary>
-    /// A planet's road is as tall as the view, so centring the planet can leave its first or last levels on
-    /// the edge: the view then moves just enough to show the current level whole.
+    /// A planet's road is as tall as the view, so centring the planet leaves its first and last levels on
+    /// the edges, cut in half: the view moves down to show the planet's first level whole (the road the
+    /// player came by), and then just enough to show the current level whole, which comes first.
     /// </summary>
     void KeepLevelInView(int planet, int anchor)
     {
@@ -161,8 +162,10 @@ public sealed class LevelSelectPlanetsManager : Component
         if (content == null) return;
         float hidden = content.size.Y - view;
         if (hidden <= 0f) return;
-        float y = planetsList[planet].localPosition.Y + Planet(planet).BtnPos[anchor].localPosition.Y - content.min.Y;
+        float AnchorY(int i) => planetsList[planet].localPosition.Y + Planet(planet).BtnPos[i].localPosition.Y - content.min.Y;
+        float y = AnchorY(anchor);
         float offset = mainScroll.verticalNormalizedPosition * hidden;
+        offset = Math.Min(offset, AnchorY(0) - LEVEL_VIEW_MARGIN);
         offset = Math.Clamp(offset, y + LEVEL_VIEW_MARGIN - view, y - LEVEL_VIEW_MARGIN);
         mainScroll.verticalNormalizedPosition = Math.Clamp(offset / hidden, 0f, 1f);
     }

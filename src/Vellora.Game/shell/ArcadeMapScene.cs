@@ -56,7 +56,18 @@ public static class ArcadeMapScene
             {
                 localPosition = new Vector3(0f, (w + 0.5f) * WORLD_HEIGHT, 1f),
             };
-            picture.AddComponent<SpriteRenderer>().sprite = runtime.Resources.LoadSprite(ART + "arcade_world_" + (w + 1).ToString(CultureInfo.InvariantCulture));
+            var sprite = runtime.Resources.LoadSprite(ART + "arcade_world_" + (w + 1).ToString(CultureInfo.InvariantCulture));
+            picture.AddComponent<SpriteRenderer>().sprite = sprite;
+            // A wide window sees past the map's sides: the same sea goes on there, mirrored so that it
+            // meets the map without a seam, and darkened so that its road reads as scenery, not as levels.
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var beyond = new Node(picture, "Beyond") { localPosition = new Vector3(side * Screen.width / PIXELS_PER_UNIT, 0f, 0f) };
+                var r = beyond.AddComponent<SpriteRenderer>();
+                r.sprite = sprite;
+                r.flipX = true;
+                r.color = new Color(0.32f, 0.38f, 0.5f);
+            }
         }
         var cloud = new Node(buttonsRoot, "Cloud") { localPosition = new Vector3(0f, WORLDS * WORLD_HEIGHT, 0f) };
 
@@ -97,7 +108,8 @@ public static class ArcadeMapScene
 
         var canvas = ScreenArt.Canvas(runtime, "LevelSelectCanvas");
         var scene = canvas.AddComponent<LevelSelectSceneController>();
-        ScreenArt.Button(canvas, "ButtonHome", LevelSelectScenes.LEVEL_SELECT + "button_back", new Vector2(-190f, 350f), scene.ReturnHome);
+        var home = ScreenArt.Button(canvas, "ButtonHome", LevelSelectScenes.LEVEL_SELECT + "button_back", new Vector2(-190f, 350f), scene.ReturnHome);
+        canvas.AddComponent<LevelSelectScreenFit>().homeButton = home.node;
         var ads = Vellora.Promo.LevelAdsController.Build(canvas);
         scene.levelAdsPopup = ads.levelAds;
         view.levelAdsView = ads.levelAds;

@@ -100,6 +100,9 @@ public static class PlanetMapScene
         var home = ScreenArt.Button(canvas, "ButtonHome", ART + "button_back", new Vector2(-190f, 350f),
             () => canvas.GetComponent<LevelSelectSceneController>().ReturnHome());
         home.node.SetAsLastSibling();
+        var fit = canvas.AddComponent<LevelSelectScreenFit>();
+        fit.homeButton = home.node;
+        fit.widenedBackdrops.AddRange(new[] { sky.node, fine.node, bright.node });
         var ads = Vellora.Promo.LevelAdsController.Build(canvas);
         canvas.GetComponent<LevelSelectSceneController>().levelAdsPopup = ads.levelAds;
     }

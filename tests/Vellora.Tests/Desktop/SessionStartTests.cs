@@ -14,6 +14,7 @@ public class SessionStartTests
         var runtime = new Runtime();
         StartupScene.Register(runtime);
         GameScene.Register(runtime);
+        LevelPositionAuthoring.Register(runtime, _ => { });
         return runtime;
     }
 
@@ -51,6 +52,17 @@ public class SessionStartTests
         var problem = GameSession.ChooseStart(Options(scene, level), Scenes(), out _, out _);
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
+    }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("HomeScene", null, "cannot go with --scene or --level")]
+    [InlineData(null, "arcade:3", "cannot go with --scene or --level")]
+    public void Authoring_the_level_positions_opens_its_own_scene_and_takes_no_other_start(string? scene, string? level, string? reason)
+    {
+        var problem = GameSession.ChooseStart(Options(scene, level) with { authorPositions = true }, Scenes(), out var chosen, out var chosenLevel);
+        if (reason != null) Assert.Contains(reason, problem);
+        else Assert.Equal((null, LevelPositionAuthoring.SceneName, null), (problem, chosen, chosenLevel));
     }
 
     [Fact]

@@ -144,6 +144,10 @@ public class PlanetMapTests : IDisposable
         var at = ScreenArt.ScreenPoint(ButtonOf(shown).node);
         Assert.InRange(at.Y, LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN - 1f, 800f - LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN + 1f);
         Assert.Equal(ButtonOf(shown).node.position, Map.Avatar.position);
+        // The planet's first level shows whole too, when the current one is low enough on the road to leave room.
+        var first = ScreenArt.ScreenPoint(ButtonOf((shown - 1) / 20 * 20 + 1).node);
+        if (first.Y - at.Y < 800f - 2f * LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN)
+            Assert.InRange(first.Y, 0f, 800f - LevelSelectPlanetsManager.LEVEL_VIEW_MARGIN + 1f);
         // The sky layers follow the column.
         Assert.Equal(Map.mainScroll.verticalNormalizedPosition, Map.BGScrollView.verticalNormalizedPosition, 4);
     }
