@@ -66,7 +66,7 @@ public static class ArcadeMapScene
                 var r = beyond.AddComponent<SpriteRenderer>();
                 r.sprite = sprite;
                 r.flipX = true;
-                r.color = new Color(0.32f, 0.38f, 0.5f);
+                r.color = new Color(0.2f, 0.25f, 0.36f);
             }
         }
         var cloud = new Node(buttonsRoot, "Cloud") { localPosition = new Vector3(0f, WORLDS * WORLD_HEIGHT, 0f) };
