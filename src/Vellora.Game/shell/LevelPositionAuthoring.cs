@@ -47,8 +47,9 @@ public sealed class LevelPositionAuthoring : Component
         helper.touchableArea = area;
         var picture = runtime.Resources.LoadSprite("Sprites/ArcadeMap/arcade_level");
         helper.markerPrefab = parent => Marker(parent, picture);
-        ScreenArt.Caption(map.canvas, "RowLabel", "row", new Vector2(150f, 360f), 18f, Color.white);
-        helper.indexDisplay = ScreenArt.Caption(map.canvas, "Row", "0", new Vector2(195f, 360f), 24f, Color.white);
+        // Above the help line, where the top of the map's levels does not run under it.
+        ScreenArt.Caption(map.canvas, "RowLabel", "row", new Vector2(-22f, -352f), 16f, Color.white);
+        helper.indexDisplay = ScreenArt.Caption(map.canvas, "Row", "0", new Vector2(22f, -352f), 20f, Color.white);
         ScreenArt.Caption(map.canvas, "Help", HELP, new Vector2(0f, -380f), 15f, Color.white);
         map.view.markerHelper = helper;
 
