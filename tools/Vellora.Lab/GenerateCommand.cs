@@ -16,7 +16,7 @@ internal static class GenerateCommand
 {
     public const string PlanName = "level-plan.csv";
     /// <summary>Limits no plays run out of while the limit is being measured.</summary>
-    public const int ProbeMoves = 150, ProbeSeconds = 400, ProbeBotMoves = 300;
+    public const int ProbeMoves = 150, ProbeSeconds = 400, ProbeBotMoves = ValidateCommand.MaxMoves;
     public const int MinMoves = 4, MinSeconds = 20, SecondsStep = 5;
     /// <summary>A level that needs more than this to reach its target is too hard as planned: it stays out of band.</summary>
     public const int MaxMoves = 60, MaxSeconds = 300;

@@ -13,7 +13,8 @@ namespace Vellora.Lab;
 internal static class ValidateCommand
 {
     public const string ReportName = "levels-report.csv";
-    public const int MaxMoves = 200;
+    /// <summary>A cap on swaps that only a runaway game meets: a time level with time gems can take several hundred.</summary>
+    public const int MaxMoves = 1000;
 
     public static Command Build()
     {
