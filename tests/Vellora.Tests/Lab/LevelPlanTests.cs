@@ -48,10 +48,17 @@ public class LevelPlanTests
 
     static List<TileData> PiecesOf(PlanRow row, int seed) => LevelGenerator.Build(row, seed, 20).PredefinedGems;
 
+    /// <summary>
+    /// Placed pieces come in mirrored pairs; on a lesson level the element stands in the middle rows, away
+    /// from the edges, where the lesson lights its cells.
+    /// </summary>
     [Theory]
     [InlineData("challenge,120,holes+monster,backplane,moves,5,0.6", TileData.TileType.MONSTER)]
     [InlineData("challenge,120,frost+icebomb,treasure:2/0/0,moves,5,0.6", TileData.TileType.ICE_BOMB_GEM)]
     [InlineData("arcade,40,holes+timegem,arcade,seconds,5,0.6", TileData.TileType.TIME_GEM)]
+    [InlineData("challenge,100,monster,backplane,moves,5,0.75", TileData.TileType.MONSTER)]
+    [InlineData("challenge,110,icebomb,backplane,moves,5,0.75", TileData.TileType.ICE_BOMB_GEM)]
+    [InlineData("arcade,12,timegem,arcade,seconds,4,0.87", TileData.TileType.TIME_GEM)]
     public void A_placed_element_stands_mirrored_on_a_board_with_no_problem(string planRow, TileData.TileType kind)
     {
         var (seed, rows) = Plan(planRow);
@@ -59,7 +66,13 @@ public class LevelPlanTests
         Assert.Empty(MapCheck.Problems(MapSerializer.MapDataToText(map)));
         var cells = Enumerable.Range(0, 80).Where(i => map.PredefinedGems[i].tileType == kind).ToList();
         Assert.NotEmpty(cells);
-        foreach (int i in cells) Assert.Equal(kind, map.PredefinedGems[(7 - i / 10) * 10 + i % 10].tileType);
+        foreach (int i in cells)
+        {
+            Assert.Equal(kind, map.PredefinedGems[(7 - i / 10) * 10 + i % 10].tileType);
+            if (rows[0].Lesson == null) continue;
+            Assert.InRange(i / 10, 1, 6);
+            Assert.InRange(i % 10, 4, 6);
+        }
     }
 
     [Fact]
@@ -78,23 +91,5 @@ public class LevelPlanTests
             }
         }
         Assert.Equal(4, specials.Count);
-    }
-
-    /// <summary>The lesson lights the cells of its element: they are in the middle of the board, not at an edge.</summary>
-    [Theory]
-    [InlineData("challenge,100,monster,backplane,moves,5,0.75", TileData.TileType.MONSTER)]
-    [InlineData("challenge,110,icebomb,backplane,moves,5,0.75", TileData.TileType.ICE_BOMB_GEM)]
-    [InlineData("arcade,12,timegem,arcade,seconds,4,0.87", TileData.TileType.TIME_GEM)]
-    public void A_lesson_level_puts_its_new_element_in_the_middle_of_the_board(string planRow, TileData.TileType kind)
-    {
-        var (seed, rows) = Plan(planRow);
-        Assert.NotNull(rows[0].Lesson);
-        var cells = Enumerable.Range(0, 80).Where(i => PiecesOf(rows[0], seed)[i].tileType == kind).ToList();
-        Assert.NotEmpty(cells);
-        foreach (int i in cells)
-        {
-            Assert.InRange(i / 10, 1, 6);
-            Assert.InRange(i % 10, 4, 6);
-        }
     }
 }
