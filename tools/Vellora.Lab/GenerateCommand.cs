@@ -157,11 +157,14 @@ internal static class GenerateCommand
     /// <summary>How far from its target a level's win rate may be, inside its band, before its limit is corrected.</summary>
     public const double TargetSlack = 0.12;
 
-    /// <summary>A level meant to be hard must land well inside the hard band, so that other seeds keep it there.</summary>
-    public const double HardMargin = 0.03;
+    /// <summary>
+    /// How far inside its band a level's win rate must land, so that a small change to the game or the bot
+    /// does not push it out; a level meant to be hard must land as far inside the hard band.
+    /// </summary>
+    public const double BandMargin = 0.03;
 
     static bool Close(double target, double rate) => LevelBands.IsHard(target)
-        ? rate >= LevelBands.HARD_MIN + HardMargin && rate <= LevelBands.HARD_MAX - HardMargin
+        ? rate >= LevelBands.HARD_MIN + BandMargin && rate <= LevelBands.HARD_MAX - BandMargin
         : Math.Abs(rate - target) <= TargetSlack;
 
     /// <summary>The limit to try next for a level that played at this one, or the same limit when it is good.</summary>
@@ -171,7 +174,7 @@ internal static class GenerateCommand
         double rate = stats.WinRate;
         var (low, high) = LevelStats.BandOf(row.levelId);
         bool easy = row.levelId <= LevelStats.EASY_LEVELS;
-        if (rate >= low && rate <= high && (easy || Close(row.targetWin, rate))) return limit;
+        if (easy ? rate >= low : rate >= low + BandMargin && rate <= high - BandMargin && Close(row.targetWin, rate)) return limit;
         bool moves = row.limitType == 1;
         int step = moves ? 1 : SecondsStep, min = moves ? MinMoves : MinSeconds;
         int change = (int)Math.Ceiling(Math.Abs(rate - row.targetWin) * limit / step) * step;

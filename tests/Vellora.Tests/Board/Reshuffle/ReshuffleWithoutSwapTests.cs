@@ -1,3 +1,4 @@
+using Vellora.Bot;
 using Vellora.Headless;
 using Vellora.Objectives;
 using Vellora.Tests.Board.Gravity;
@@ -6,20 +7,21 @@ using Xunit;
 
 namespace Vellora.Tests.Board.Reshuffle;
 
-/// <summary>Goals that a reshuffle completes, with no swap to start the test of win and loss.</summary>
-public class ReshuffleFormationTests
+/// <summary>A board left without a move, which the game reshuffles while nobody swaps.</summary>
+public class ReshuffleWithoutSwapTests
 {
     /// <summary>
     /// The five-colour board without a move, whose reds never touch side by side, and a goal of one
     /// formation of two reds side by side: only the reshuffle's new arrangement can make it.
     /// </summary>
-    static string Map() => MapFixtures.Text(MapPicture.Settings(5),
+    static string Map(string objectives = "2,1,0,0,1,0", Func<int, string> cell = null) => MapFixtures.Text(MapPicture.Settings(5),
+        cell: cell,
         gem: i =>
         {
             var (type, color, health) = MapPicture.Gem(MapPicture.At(MapPicture.NoMoveBoard(), i, '.'));
             return (int)type + "," + (int)color + "," + health;
         },
-        objectives: "2,1,0,0,1,0");
+        objectives: objectives);
 
     [Theory]
     [InlineData(1)]
@@ -36,5 +38,17 @@ public class ReshuffleFormationTests
         Assert.True(game.RunUntil(() => formation.formationMatchedCounter > 0, 20f));
         Assert.True(game.RunUntil(() => game.gameplay.isGameEnded, 30f));
         Assert.True(game.map.isObjectiveFinished);
+    }
+
+    [Fact]
+    public void The_bot_waits_for_the_reshuffle_and_plays_on()
+    {
+        // One backplane in the top corner keeps the level open.
+        var game = new HeadlessGame(4).StartMap(Map("0", i => i == 79 ? "0,0,0,1,1" : "0,0,0,0,0"), 4);
+        Assert.Null(new BotPlayer(game, BotStrategy.Greedy).ChooseMove());
+
+        var result = new BotPlayer(game, BotStrategy.Greedy, 4) { maxMoves = 3 }.PlayLevel();
+        Assert.True(result.end is LevelEnd.MoveCap or LevelEnd.Decided, result.end.ToString());
+        Assert.NotEmpty(result.moves);
     }
 }
