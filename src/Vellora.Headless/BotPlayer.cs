@@ -68,6 +68,9 @@ public sealed class BotPlayer
             var move = ChooseMove();
             if (move == null)
             {
+                // A player facing a board without a move waits: the game sees it at its next idle check and
+                // reshuffles the pieces, or ends the level when no arrangement has a move.
+                if (WaitForGameToMove()) continue;
                 result.end = LevelEnd.NoMove;
                 break;
             }
@@ -104,6 +107,22 @@ public sealed class BotPlayer
             lastScored = game.time;
         }
         return true;
+    }
+
+    /// <summary>Game seconds a board without a move is watched for the game's reshuffle to begin.</summary>
+    public const float NoMoveWaitSeconds = 10f;
+
+    // Runs until the board stops waiting for a move (a reshuffle began, or the level was decided); false when
+    // nothing happened for NoMoveWaitSeconds.
+    bool WaitForGameToMove()
+    {
+        float start = game.time;
+        while (game.time - start < NoMoveWaitSeconds)
+        {
+            game.Step();
+            if (game.gameplay!.isGameEnded || !BoardWatch.IsWaitingForMove(game.runtime)) return true;
+        }
+        return false;
     }
 
     bool ReadyOrEnded()

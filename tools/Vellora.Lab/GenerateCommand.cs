@@ -16,7 +16,7 @@ internal static class GenerateCommand
 {
     public const string PlanName = "level-plan.csv";
     /// <summary>Limits no plays run out of while the limit is being measured.</summary>
-    public const int ProbeMoves = 150, ProbeSeconds = 400, ProbeBotMoves = 300;
+    public const int ProbeMoves = 150, ProbeSeconds = 400, ProbeBotMoves = ValidateCommand.MaxMoves;
     public const int MinMoves = 4, MinSeconds = 20, SecondsStep = 5;
     /// <summary>A level that needs more than this to reach its target is too hard as planned: it stays out of band.</summary>
     public const int MaxMoves = 60, MaxSeconds = 300;
@@ -153,9 +153,19 @@ internal static class GenerateCommand
         return Math.Min(chosen - headStart, moves ? MaxMoves : MaxSeconds);
     }
 
-    public const int TuneRounds = 4;
+    public const int TuneRounds = 6;
     /// <summary>How far from its target a level's win rate may be, inside its band, before its limit is corrected.</summary>
     public const double TargetSlack = 0.12;
+
+    /// <summary>
+    /// How far inside its band a level's win rate must land, so that a small change to the game or the bot
+    /// does not push it out; a level meant to be hard must land as far inside the hard band.
+    /// </summary>
+    public const double BandMargin = 0.03;
+
+    static bool Close(double target, double rate) => LevelBands.IsHard(target)
+        ? rate >= LevelBands.HARD_MIN + BandMargin && rate <= LevelBands.HARD_MAX - BandMargin
+        : Math.Abs(rate - target) <= TargetSlack;
 
     /// <summary>The limit to try next for a level that played at this one, or the same limit when it is good.</summary>
     static int Corrected(PlanRow row, int limit, List<PlayOutcome> plays)
@@ -164,7 +174,7 @@ internal static class GenerateCommand
         double rate = stats.WinRate;
         var (low, high) = LevelStats.BandOf(row.levelId);
         bool easy = row.levelId <= LevelStats.EASY_LEVELS;
-        if (rate >= low && rate <= high && (easy || Math.Abs(rate - row.targetWin) <= TargetSlack)) return limit;
+        if (easy ? rate >= low : rate >= low + BandMargin && rate <= high - BandMargin && Close(row.targetWin, rate)) return limit;
         bool moves = row.limitType == 1;
         int step = moves ? 1 : SecondsStep, min = moves ? MinMoves : MinSeconds;
         int change = (int)Math.Ceiling(Math.Abs(rate - row.targetWin) * limit / step) * step;

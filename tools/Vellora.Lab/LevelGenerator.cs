@@ -35,6 +35,12 @@ internal static class LevelGenerator
         (x, y) => Math.Abs(x - 3) + Math.Abs(2 * y - 9) / 2 <= 3,            // a diamond in the middle
     };
 
+    static readonly TileData.TileType[] PlacedSpecials =
+    {
+        TileData.TileType.LIGHTNING_GEM_VERTICAL, TileData.TileType.LIGHTNING_GEM_HORIZONTAL,
+        TileData.TileType.BOMB_GEM, TileData.TileType.MAGIC_GEM,
+    };
+
     public static MapData Build(PlanRow row, int seed, int limit)
     {
         for (int attempt = 0; attempt < 20; attempt++)
@@ -93,8 +99,36 @@ internal static class LevelGenerator
             i => gems[i] = new TileData(TileData.TileType.STONE, TileData.TileColor.NONE, 1 + rng.Next(2)));
         if (row.Has("mud")) Scatter(rng, 1 + rng.Next(2), 1, 5, i => Free(i) && grid[i].gridModType == 0,
             i => gems[i] = new TileData(TileData.TileType.MUD, TileData.TileColor.NONE, 1));
-        if (row.Has("icebomb")) Scatter(rng, 1, 3, 7, i => Free(i) && grid[i].gridModType == 0,
-            i => gems[i] = new TileData(TileData.TileType.ICE_BOMB_GEM, (TileData.TileColor)(1 + rng.Next(row.colours)), 12 + rng.Next(6)));
+        // The element a level's lesson introduces sits in the middle of the board, where the lesson points.
+        string? lesson = row.Lesson;
+        (int low, int high, int left) Where(string element, int low, int high) => lesson == element ? (4, 6, 1) : (low, high, 0);
+        bool Open(int i) => Free(i) && grid[i].gridModType == 0;
+        TileData.TileColor AnyColour() => (TileData.TileColor)(1 + rng.Next(row.colours));
+
+        if (row.Has("monster"))
+        {
+            var (low, high, left) = Where("monster", 3, 7);
+            Scatter(rng, lesson == "monster" ? 1 : 1 + rng.Next(2), low, high, Open,
+                i => gems[i] = new TileData(TileData.TileType.MONSTER, TileData.TileColor.NONE, lesson == "monster" ? 1 : 1 + rng.Next(2)), left);
+        }
+        if (row.Has("icebomb"))
+        {
+            var (low, high, left) = Where("icebomb", 3, 7);
+            Scatter(rng, 1, low, high, Open,
+                i => gems[i] = new TileData(TileData.TileType.ICE_BOMB_GEM, AnyColour(), 12 + rng.Next(6)), left);
+        }
+        if (row.Has("timegem"))
+        {
+            var (low, high, left) = Where("timegem", 2, 7);
+            Scatter(rng, 2 + rng.Next(2), low, high, Open, i => gems[i] = new TileData(TileData.TileType.TIME_GEM, AnyColour(), 1), left);
+        }
+        if (row.Has("special"))
+        {
+            // One kind for both cells of the pair, so the board stays mirrored; a magic gem has no colour.
+            var special = PlacedSpecials[rng.Next(PlacedSpecials.Length)];
+            Scatter(rng, 1, 2, 7, Open, i => gems[i] = new TileData(special,
+                special == TileData.TileType.MAGIC_GEM ? TileData.TileColor.NONE : AnyColour(), 1));
+        }
 
         var goal = new Objective();
         var goalArgs = new List<int>();
@@ -140,12 +174,15 @@ internal static class LevelGenerator
             }
     }
 
-    /// <summary>Puts pairs of mirrored cells between rows low and high that pass ok; count pairs at most.</summary>
-    static void Scatter(Random rng, int count, int low, int high, Func<int, bool> ok, Action<int> put)
+    /// <summary>
+    /// Puts pairs of mirrored cells between rows low and high, and from column left to the middle, that
+    /// pass ok; count pairs at most.
+    /// </summary>
+    static void Scatter(Random rng, int count, int low, int high, Func<int, bool> ok, Action<int> put, int left = 0)
     {
         for (int tries = 0; count > 0 && tries < 50; tries++)
         {
-            int x = rng.Next(HALF), y = low + rng.Next(high - low + 1);
+            int x = left + rng.Next(HALF - left), y = low + rng.Next(high - low + 1);
             int a = x * H + y, b = (W - 1 - x) * H + y;
             if (!ok(a) || !ok(b)) continue;
             put(a);

@@ -9,7 +9,21 @@ namespace Vellora.Lab;
 internal sealed record PlanRow(int line, int mode, int levelId, string[] elements, string objective, int limitType,
     int limit, int colours, double targetWin)
 {
-    public static readonly string[] KnownElements = { "holes", "frost", "lock", "stone", "mud", "icebomb", "backplane2" };
+    public static readonly string[] KnownElements =
+        { "holes", "frost", "lock", "stone", "mud", "monster", "icebomb", "timegem", "special", "backplane2" };
+
+    /// <summary>
+    /// Where each element first appears, by mode (0 challenge, 1 arcade): that level's lesson introduces it,
+    /// so no level of the mode may have it earlier. Elements not named here need no lesson in that mode.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<(int mode, string element), int> Introduced = new Dictionary<(int, string), int>
+    {
+        [(0, "frost")] = 11, [(0, "lock")] = 28, [(0, "stone")] = 46, [(0, "mud")] = 88, [(0, "monster")] = 100,
+        [(0, "icebomb")] = 110, [(0, "backplane2")] = 130, [(1, "timegem")] = 12,
+    };
+
+    /// <summary>The element this level introduces to the player, or null.</summary>
+    public string? Lesson => elements.FirstOrDefault(e => Introduced.TryGetValue((mode, e), out int first) && first == levelId);
     public static readonly string[] Formations = { "line3", "vline3", "corner", "square", "tee", "line4" };
 
     public string Name => (mode == 0 ? "challenge " : "arcade ") + levelId.ToString(CultureInfo.InvariantCulture);
@@ -65,9 +79,15 @@ internal static class LevelPlan
             throw new PlanException($"{Where()}: level {f[1]} is not a level id of that mode");
         var elements = f[2] == "-" ? Array.Empty<string>() : f[2].Split('+');
         foreach (var e in elements)
+        {
             if (!PlanRow.KnownElements.Contains(e)) throw new PlanException($"{Where()}: unknown element {e}");
+            if (PlanRow.Introduced.TryGetValue((mode, e), out int first) && id < first)
+                throw new PlanException($"{Where()}: {e} is introduced at level {first} of this mode, not before");
+        }
         var limitParts = f[4].Split(':');
         int limitType = limitParts[0] switch { "moves" => 1, "seconds" => 0, _ => throw new PlanException($"{Where()}: limit is moves or seconds") };
+        // A time gem gives seconds: on a move level it would be a plain gem with a clock drawn on it.
+        if (elements.Contains("timegem") && limitType != 0) throw new PlanException($"{Where()}: time gems need a seconds limit");
         int limit = 0;
         if (limitParts.Length > 1 && (!int.TryParse(limitParts[1], CultureInfo.InvariantCulture, out limit) || limit < 1))
             throw new PlanException($"{Where()}: limit count {limitParts[1]}");

@@ -35,8 +35,9 @@ internal sealed class LevelStats
     public static (double low, double high) BandOf(int levelId) =>
         levelId <= EASY_LEVELS ? (EASY_MIN_WIN, 1.0) : (MIN_WIN, MAX_WIN);
 
-    // A play the bot could not finish counts as lost, and the report shows how many there were.
-    public bool InBand => WinRate >= Band.low && WinRate <= Band.high;
+    // A play the bot could not finish counts as lost, and the report shows how many there were; a level
+    // with one is not in band, since its rate would then be a guess.
+    public bool InBand => WinRate >= Band.low && WinRate <= Band.high && Undecided == 0;
 
     public static string CsvHeader =>
         "mode,level,path,plays,win_rate,median_left_on_win,median_score,median_win_score,top_fifth_win_score,stars0,stars1,stars2,stars3,undecided,band_low,band_high,in_band";
@@ -45,7 +46,7 @@ internal sealed class LevelStats
         $"{(mode == 0 ? "challenge" : "arcade")},{levelId},{path},{plays.Count},{WinRate:0.00},{MedianLeft:0.#},{MedianScore:0},{MedianWinScore:0},{TopFifthWinScore:0},{StarShare(0):0.00},{StarShare(1):0.00},{StarShare(2):0.00},{StarShare(3):0.00},{Undecided},{Band.low:0.00},{Band.high:0.00},{(InBand ? "yes" : "NO")}");
 
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"{path,-22} win {WinRate,4:P0}  left {MedianLeft,5:0.#}  score {MedianScore,7:0}  stars 0/1/2/3 {StarShare(0),3:P0} {StarShare(1),3:P0} {StarShare(2),3:P0} {StarShare(3),3:P0}{(Undecided > 0 ? $"  {Undecided} undecided" : "")}{(InBand ? "" : $"  OUT OF BAND {Band.low:P0}..{Band.high:P0}")}");
+        $"{path,-22} win {WinRate,4:P0}  left {MedianLeft,5:0.#}  score {MedianScore,7:0}  stars 0/1/2/3 {StarShare(0),3:P0} {StarShare(1),3:P0} {StarShare(2),3:P0} {StarShare(3),3:P0}{(Undecided > 0 ? $"  {Undecided} undecided" : "")}{(InBand ? "" : $"  OUT OF BAND {Band.low:P0}..{Band.high:P0}{(Undecided > 0 ? " with every play decided" : "")}")}");
 
     public static double Median(IEnumerable<double> values) => Quantile(values, 0.5);
 

@@ -8,12 +8,14 @@ namespace Vellora.Lab;
 /// <summary>
 /// `validate`: checks every shipped level map, lets the greedy bot play each one with seeds 1..N on every
 /// core, prints what the plays came to per level and writes the level report; exits 1 when a map has a
-/// problem or a level's win rate is outside the band its place asks for.
+/// problem, a level's win rate is outside the band its place asks for or a play was left undecided, or
+/// the levels together miss the rules across levels (<see cref="LevelBands"/>).
 /// </summary>
 internal static class ValidateCommand
 {
     public const string ReportName = "levels-report.csv";
-    public const int MaxMoves = 200;
+    /// <summary>A cap on swaps that only a runaway game meets: a time level with time gems can take several hundred.</summary>
+    public const int MaxMoves = 1000;
 
     public static Command Build()
     {
@@ -59,15 +61,18 @@ internal static class ValidateCommand
             if (!s.InBand) outOfBand++;
         }
         File.WriteAllLines(reportPath, new[] { LevelStats.CsvHeader }.Concat(stats.Select(s => s.CsvRow())));
+        foreach (var line in LevelBands.Spread(stats)) o.WriteLine(line);
+        var across = LevelBands.Problems(stats);
+        foreach (var p in across) o.WriteLine(p);
 
         int games = levels.Count * plays;
         double seconds = clock.Elapsed.TotalSeconds;
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{levels.Count} levels x {plays} plays = {games} games on {workers} workers in {seconds:0.0} s ({games / seconds:0} plays/s); {outOfBand} out of band, {faulty} map problems; report {reportPath}"));
+            $"{levels.Count} levels x {plays} plays = {games} games on {workers} workers in {seconds:0.0} s ({games / seconds:0} plays/s); {outOfBand} out of band, {across.Count} problems across levels, {faulty} map problems; report {reportPath}"));
         if (stats.Count > 0)
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"win rates: lowest {stats.Min(s => s.WinRate):P0}, median {LevelStats.Median(stats.Select(s => s.WinRate)):P0}, highest {stats.Max(s => s.WinRate):P0}"));
-        return outOfBand == 0 && faulty == 0 ? 0 : 1;
+        return outOfBand == 0 && faulty == 0 && across.Count == 0 ? 0 : 1;
     }
 
     public static List<LevelStats> PlayAll(List<ShippedLevel> levels, int plays, int workers)

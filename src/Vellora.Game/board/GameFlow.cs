@@ -65,6 +65,9 @@ public sealed class GameFlow
             gc.quickPopup -= dt;
             if (gc.quickPopup <= 0f) UpdateWinLose();
         }
+        // Goals met in a phase no swap started (a reshuffle's new arrangement can hold a formation) have no
+        // test of win and loss pending: without this the level would wait for a swap nobody needs to make.
+        else if (map.isObjectiveFinished && !map.isPopupShowing && !gc.finalTryFlag) UpdateWinLose();
 
         if (gc.helpDelay > 0f)
         {

@@ -64,6 +64,9 @@ public sealed class HUDController : Component
         scoreBar?.SetActive(starred);
         if (!starred)
         {
+            // No objective counter is built here, and it is the counter that sets the formation flag: left
+            // as a formation level played before set it, this level's turns would wait as that one's did.
+            GameConsts.IS_GAME_MODE_GEM_INFOMATION = false;
             RefreshGameInfo(true, true, true);
             return;
         }
