@@ -62,6 +62,10 @@ public sealed class HUDController : Component
         mapData = gameplayController?.mapController?.mapData ?? MapController.instance?.mapData;
         bool starred = mapData != null && mapData.GetGameMode() == 0;
         scoreBar?.SetActive(starred);
+        var game = GameManager.Instance;
+        // The caption follows the limit in every mode: an arcade level counts seconds, and a caption left
+        // at the builder's "Moves" would tell the player the clock is a move count.
+        if (labelLevelOrSecs != null) labelLevelOrSecs.text = game.LimitType == 1 ? "Moves" : "Secs";
         if (!starred)
         {
             // No objective counter is built here, and it is the counter that sets the formation flag: left
@@ -70,12 +74,10 @@ public sealed class HUDController : Component
             RefreshGameInfo(true, true, true);
             return;
         }
-        var game = GameManager.Instance;
         float divisor = BarDivisor(game);
         for (int i = 0; i < starPercents.Length; i++) starPercents[i] = game.StarRequire[i] / divisor;
         for (int i = 0; i < stars.Length; i++) stars[i]?.SetActive(false);
         InitMarksWhenReady?.Invoke(starPercents);
-        if (labelLevelOrSecs != null) labelLevelOrSecs.text = game.LimitType == 1 ? "Moves" : "Secs";
         SetProgressBarFill(0f);
         InitObjectiveCounter();
         objectiveHUD?.UpdateDisplay(false);
