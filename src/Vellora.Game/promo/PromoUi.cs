@@ -13,6 +13,25 @@ public static class PromoUi
     public static readonly Color Accent = Color.FromBytes(255, 196, 80);
     public static readonly Color Plain = Color.FromBytes(235, 230, 255);
 
+    /// <summary>A shade reaches past the sides of any screen up to three times as wide as it is high.</summary>
+    public const float ShadeWidth = Engine.Rendering.Screen.height * 3f;
+
+    /// <summary>A panel's widest: the reference screen's width, whatever the window.</summary>
+    public const float PanelMaxWidth = Engine.Rendering.Screen.width;
+
+    /// <summary>
+    /// A panel's group with its shade: the group is at most <see cref="PanelMaxWidth"/> across and centred
+    /// on a wide screen, and shrunk to fit on a narrow one; the shade, its first child, reaches over the
+    /// whole screen at any size the group takes, and takes every touch so nothing under the panel is
+    /// pressed. What the panel shows goes on the group, over the shade.
+    /// </summary>
+    public static Node ShadedPanel(Node parent, string name, Color shade)
+    {
+        var root = Vellora.Shell.UiBuild.FitAcross(new Node(parent, name));
+        Image(root, "Shade", Vector2.Zero, new Vector2(ShadeWidth, Engine.Rendering.Screen.height / Vellora.Shell.UiBuild.FIT_MIN_SCALE), shade, takesTouches: true);
+        return root;
+    }
+
     public static Node Canvas(Runtime runtime, string name, int sortingOrder)
     {
         var node = new Node(runtime, name);

@@ -13,6 +13,21 @@ public static class UiBuild
     public static readonly Color TextColor = new(1f, 0.96f, 0.86f, 1f);
     public static readonly Color CaptionColor = new(1f, 0.83f, 0.45f, 1f);
 
+    /// <summary>The narrowest a group laid out for 480 canvas pixels across shrinks to on a narrow screen.</summary>
+    public const float FIT_MIN_SCALE = 0.5f;
+
+    /// <summary>
+    /// Shrinks a group laid out for a 480-wide canvas so it fits across a narrower one (a 720 x 1280 screen
+    /// is 450 canvas pixels across), about the group's own origin; on a wider screen it stays as it is.
+    /// </summary>
+    public static Node FitAcross(Node group)
+    {
+        var fit = group.AddComponent<Vellora.Effects.MultiResolutionScaler>();
+        fit.scalePolicy = Vellora.Effects.ScalePolicy.BOTH_SIDE;
+        fit.minScale = FIT_MIN_SCALE;
+        return group;
+    }
+
     public static Sprite Art(Runtime runtime, string name) => BoardArt.For(runtime).Get(UI + name);
 
     public static Node Canvas(Runtime runtime, string name, int order)
