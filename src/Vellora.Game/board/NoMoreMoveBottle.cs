@@ -87,8 +87,9 @@ public sealed class NoMoreMoveBottle : Component
         showupPoint.localPosition = strip >= 2f * BOTTLE_HALF_WIDTH
             ? new Vector3(BOARD_HALF_WIDTH + strip / 2f, SIDE_Y, show.Z)
             : new Vector3(0f, 0f, show.Z);
-        // Level with where it shows, so it slides straight in from the side.
-        originPoint.localPosition = new Vector3(viewHalf + BOTTLE_HALF_WIDTH, showupPoint.localPosition.Y, originPoint.localPosition.Z);
+        // Level with where it shows, so it slides straight in from the side; a whole bottle's width out,
+        // so not even its cap's edge peeps in.
+        originPoint.localPosition = new Vector3(viewHalf + 2f * BOTTLE_HALF_WIDTH, showupPoint.localPosition.Y, originPoint.localPosition.Z);
         if (!animating && bottleBase != null) bottleBase.localPosition = originPoint.localPosition;
     }
 

@@ -53,6 +53,7 @@ public static partial class EffectTemplates
     {
         if (BuildKindLook(effectName, n)) return true;
         if (BuildComboLook(effectName, n)) return true;
+        if (BuildInterfaceLook(effectName, n)) return true;
         switch (effectName)
         {
             case "IceBreak": IceBreak(n); return true;

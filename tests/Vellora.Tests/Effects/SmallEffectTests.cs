@@ -335,4 +335,49 @@ public class SmallEffectTests : IDisposable
         f.RunFor(0.25f);
         Assert.InRange(n.position.X, -5.5f, -4.9f);
     }
+
+    [Theory]
+    [InlineData("GlowStar")]
+    [InlineData("CompletedStarEffect")]
+    [InlineData("CheckedEffect")]
+    [InlineData("BackplaneEffect")]
+    public void An_effect_shown_at_a_point_of_the_screen_plays_over_the_interface_and_returns_itself(string name)
+    {
+        var fx = InterfaceEffect.Show(name, new Vector3(1f, 7f, 0f));
+        Assert.NotNull(fx);
+        // Out from under the pool's switched-off holder, or it would neither show nor count its life down.
+        Assert.True(fx.activeInHierarchy);
+        Assert.Equal(new Vector3(1f, 7f, 0f), fx.position);
+        var renderers = new List<Renderer>();
+        fx.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(EffectTemplates.LAYER_OVER_UI, r.sortingLayerName));
+
+        f.RunFor(fx.GetComponent<ObjectAutoDestroy>().lifeTime + 0.04f);
+        Assert.False(f.pool.IsLent(fx));
+        Assert.False(fx.active);
+        Assert.Same(f.pool.Holder, fx.Parent);
+        // And the next one is the same object again, not a new copy.
+        Assert.Same(fx, InterfaceEffect.Show(name, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_magic_gem_wears_a_turning_breathing_shine_that_goes_back_with_it()
+    {
+        var gem = f.Place(3, 4, TileData.TileType.MAGIC_GEM, TileData.TileColor.NONE);
+        gem.SetTileBundleEffect(Vellora.Tiles.MagicGem.MAGIC_EFFECT_NAME);
+        var fx = gem.tileEffect;
+        Assert.NotNull(fx);
+        var shine = fx.GetComponent<MagicShine>();
+        Assert.NotNull(shine);
+        Assert.True(fx.activeInHierarchy);
+        f.RunFor(MagicShine.BREATH_TIME);
+        Assert.True(shine.rotateObject.localScale.X > 1.9f);
+        Assert.True(shine.sprRender.alpha > 0.9f);
+        Assert.Equal(Vellora.Level.GameConsts.LAYER_ITEM, shine.sprRender.sortingLayerName);
+
+        gem.RemoveBundleEffect();
+        Assert.False(f.pool.IsLent(fx));
+        Assert.False(runtime.Tweens.IsTweening(shine.rotateObject));
+    }
 }
