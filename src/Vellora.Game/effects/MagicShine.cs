@@ -26,7 +26,8 @@ public sealed class MagicShine : Component
     protected override void Awake()
     {
         rotateObject ??= node;
-        sprRender = rotateObject.GetComponent<SpriteRenderer>();
+        // Its own picture, or the first of its children's when the picture sits larger or off-centre on it.
+        sprRender = rotateObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         startRot = rotateObject.localEulerAngles;
         startAlpha = sprRender?.alpha ?? 1f;
         startScale = rotateObject.localScale.X;

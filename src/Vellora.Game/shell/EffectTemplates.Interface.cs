@@ -125,11 +125,14 @@ public static partial class EffectTemplates
         });
     }
 
-    // Worn by a magic gem for as long as it is one: a sparkle behind it, turning and breathing.
+    // Worn by a magic gem for as long as it is one: a soft halo behind it, breathing out past the gem's
+    // edge and back (and turning, which a round halo keeps to itself).
     static void MagicShineLook(Node n)
     {
-        var shine = Still(n, "Shine", Art(n, "spark"), new Color(1f, 0.97f, 0.85f, 0.3f), Vellora.Level.GameConsts.LAYER_ITEM, -1, 1f, 1f);
-        shine.localPosition = new Vector3(0f, 0f, GLOW_BEHIND_Z);
+        // The shine's node breathes between its own size and twice that; the halo on it is drawn larger
+        // than the gem, so even at its smallest it shows round the gem's edge.
+        var shine = new Node(n, "Shine") { localPosition = new Vector3(0f, 0f, GLOW_BEHIND_Z) };
+        Still(shine, "Halo", Art(n, "glow"), new Color(0.95f, 0.88f, 1f, 0.25f), Vellora.Level.GameConsts.LAYER_ITEM, -1, 2.2f, 2.2f);
         n.AddComponent<MagicShine>().rotateObject = shine;
     }
 }
