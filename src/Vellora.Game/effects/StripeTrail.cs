@@ -52,8 +52,6 @@ public sealed class StripeTrail : Component
         return effectDuration;
     }
 
-    protected override void OnDisable() => runtime.Tweens.Kill(node);
-
     protected override void CopyFrom(Component original)
     {
         var o = (StripeTrail)original;

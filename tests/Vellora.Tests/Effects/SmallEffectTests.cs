@@ -380,4 +380,23 @@ public class SmallEffectTests : IDisposable
         Assert.False(f.pool.IsLent(fx));
         Assert.False(runtime.Tweens.IsTweening(shine.rotateObject));
     }
+
+    [Theory]
+    [InlineData("StripeTrail_RED")]
+    [InlineData("ComboStripeTrail_WILDCARD")]
+    public void The_sweeps_pooled_trails_carry_the_trail_behaviour_and_start_clean_when_lent_again(string name)
+    {
+        var fx = f.pool.GetBundleEffect(name, true);
+        fx.SetParent(f.Cell(3, 4).node);
+        var trail = fx.GetComponent<StripeTrail>();
+        Assert.NotNull(trail);
+        Assert.NotNull(trail.sparkTrail);
+        f.RunFrames(5);
+        Assert.True(trail.sparkTrail.particleCount > 0);
+        f.pool.ReturnBundleEffect(fx);
+        var again = f.pool.GetBundleEffect(name, true);
+        Assert.Same(fx, again);
+        again.SetParent(f.Cell(3, 4).node);
+        Assert.Equal(0, trail.sparkTrail.particleCount);
+    }
 }
