@@ -32,14 +32,8 @@ public static class PromoUi
         return root;
     }
 
-    public static Node Canvas(Runtime runtime, string name, int sortingOrder)
-    {
-        var node = new Node(runtime, name);
-        var canvas = node.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        canvas.overrideSorting = true;
-        return node;
-    }
+    public static Node Canvas(Runtime runtime, string name, int sortingOrder) =>
+        Vellora.Shell.UiBuild.Canvas(runtime, name, sortingOrder, overrideSorting: true);
 
     public static UIImage Image(Node parent, string name, Vector2 at, Vector2 size, Color color, bool takesTouches = false)
     {
@@ -48,16 +42,8 @@ public static class PromoUi
         return image;
     }
 
-    public static UIText Text(Node parent, string name, Vector2 at, string text, float fontSize, Color color, Vector2? size = null)
-    {
-        var node = new Node(parent, name) { localPosition = new Vector3(at, 0) };
-        node.AddComponent<UIRect>().size = size ?? new Vector2(400, fontSize * 1.5f);
-        var t = node.AddComponent<UIText>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        return t;
-    }
+    public static UIText Text(Node parent, string name, Vector2 at, string text, float fontSize, Color color, Vector2? size = null) =>
+        Vellora.Shell.UiBuild.Text(parent, name, text, at, fontSize, color, size ?? new Vector2(400, fontSize * 1.5f));
 
     /// <summary>A button: a touchable image with a caption, which calls <paramref name="click"/>.</summary>
     public static UIButton Button(Node parent, string name, Vector2 at, Vector2 size, string caption, Action click, Color? color = null)
