@@ -5,6 +5,7 @@ using Vellora.Engine.Rendering;
 using Vellora.Engine.UI;
 using Vellora.Headless;
 using Vellora.Promo;
+using Vellora.Shell;
 using Xunit;
 
 namespace Vellora.Tests.Shell.Layout;
@@ -122,5 +123,38 @@ public class ScreenShapeLayoutTests
             var s = Box(slot.node);
             Assert.True(s.l >= frame.l && s.r <= frame.r && s.t >= frame.t && s.b <= frame.b, $"{slot.node.name} sticks out of the frame");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_lesson_page_dims_the_whole_view_and_its_message_shows_under_the_hud_in_lines_that_fit(int w, int h)
+    {
+        var game = new HeadlessGame(7);
+        game.runtime.Graphics.SetScreenPixels(w, h);
+        game.StartLevel(0, 1, 7);
+        var page = game.runtime.FindNode("PopupTutorial").GetComponent<PopupTutorial>();
+        page.ShowTutorial(new TutorialData
+        {
+            world = 1, level = 2, finishTriggerType = TutorialData.FinishTriggerType.TAP,
+            message = "Clear the pieces on the glowing plates, every last one of them!",
+            showGridData = new List<Vector2> { new(3, 4) }, disableGridData = new List<Vector2>(),
+        });
+        page.popup.SetActive(true);
+        game.RunFrames(1);
+
+        var camera = Camera.Main(game.runtime);
+        float width = game.runtime.Graphics.screen.width;
+        var overlay = Vellora.Board.MapController.instance.shorterTutorial.GetComponent<SpriteRenderer>();
+        var left = camera.WorldToScreen(overlay.node.TransformPoint(new Vector3(-overlay.sprite.worldSize.X / 2f, 0f, 0f)));
+        var right = camera.WorldToScreen(overlay.node.TransformPoint(new Vector3(overlay.sprite.worldSize.X / 2f, 0f, 0f)));
+        Assert.True(left.X <= 1f && right.X >= width - 1f, $"the dimming covers {left.X:0}..{right.X:0} of {width:0}");
+
+        var message = page.tutorialMessage;
+        Assert.All(message.text.Split('\n'), line => Assert.True(line.Length <= PopupTutorialBuilder.MESSAGE_LINE_LENGTH, line));
+        var at = camera.WorldToScreen(message.node.position);
+        var band = Box(Find(game.runtime, "HUD", "TopBand"));
+        int lines = message.text.Split('\n').Length;
+        float halfHeight = lines * message.fontSize * camera.pixelsPerUnit / 2f;
+        Assert.True(at.Y - halfHeight > band.b, $"message top {at.Y - halfHeight:0} under the band ending at {band.b:0}");
     }
 }
