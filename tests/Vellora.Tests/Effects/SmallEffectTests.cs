@@ -399,4 +399,76 @@ public class SmallEffectTests : IDisposable
         again.SetParent(f.Cell(3, 4).node);
         Assert.Equal(0, trail.sparkTrail.particleCount);
     }
+
+    [Theory]
+    [InlineData(false, "ForeGround", 5, "ForeGround", 4)]
+    [InlineData(true, "ForeGround", 5, "Item", 1)]
+    [InlineData(true, "UI", 7, "UI", 7)]      // interface texts stay where they are
+    public void SetLayerTextMesh_puts_a_world_text_on_the_layer_of_what_it_labels(bool boom, string layer, int order, string expectedLayer, int expectedOrder)
+    {
+        var n = new Node(runtime, "Label");
+        var text = n.AddComponent<TextRenderer>();
+        text.sortingLayerName = layer;
+        text.sortingOrder = order;
+        n.AddComponent(new SetLayerTextMesh { isBoomTime = boom });
+        f.RunFrames(1);
+        Assert.Equal((expectedLayer, expectedOrder), (text.sortingLayerName, text.sortingOrder));
+    }
+
+    [Fact]
+    public void RandomSprite_shows_one_of_its_pictures_and_leaves_the_picture_alone_with_none()
+    {
+        var pictures = new List<Sprite> { Picture("a", 8, 8), Picture("b", 8, 8), Picture("c", 8, 8) };
+        var seen = new HashSet<Sprite>();
+        for (int i = 0; i < 40; i++)
+        {
+            var n = new Node(runtime, "Star" + i);
+            var r = n.AddComponent<SpriteRenderer>();
+            n.AddComponent(new RandomSprite { imageList = new List<Sprite>(pictures) });
+            Assert.Contains(r.sprite, pictures);
+            seen.Add(r.sprite);
+        }
+        Assert.Equal(3, seen.Count);
+
+        var plain = new Node(runtime, "Plain");
+        var own = plain.AddComponent<SpriteRenderer>();
+        own.sprite = pictures[0];
+        plain.AddComponent<RandomSprite>();
+        Assert.Same(pictures[0], own.sprite);
+    }
+
+    static Sprite Picture(string name, int w, int h) =>
+        Vellora.Promo.PictureDownload.SpriteOf(new Texture(name, null, w, h, new byte[w * h * 4]), name);
+
+    [Theory]
+    [InlineData(480, 800)]
+    [InlineData(1024, 768)]
+    public void Resize_stretches_its_picture_over_the_whole_view(int w, int h)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.Graphics.SetScreenPixels(w, h);
+        var cam = new Node(rt, "Main Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().orthographicSize = 9.6f;
+        var n = new Node(rt, "Backdrop") { localScale = new Vector3(3f, 3f, 1f) };
+        var r = n.AddComponent<SpriteRenderer>();
+        r.sprite = Picture("backdrop", 64, 40);
+        n.AddComponent<Resize>();
+        var size = r.sprite.worldSize;
+        Assert.Equal(19.2f * w / h, n.localScale.X * size.X, 3);
+        Assert.Equal(19.2f, n.localScale.Y * size.Y, 3);
+    }
+
+    [Fact]
+    public void LeanScaling_waits_its_delay_then_scales_back_and_forth()
+    {
+        var n = new Node(runtime, "Pulse");
+        n.AddComponent(new LeanScaling { scale = new Vector3(2f, 2f, 1f), time = 0.5f, delay = 0.2f });
+        f.RunFor(0.2f);
+        Assert.InRange(n.localScale.X, 1f, 1.05f);
+        f.RunFor(0.5f);
+        Assert.InRange(n.localScale.X, 1.95f, 2f);
+        f.RunFor(0.5f);
+        Assert.InRange(n.localScale.X, 1f, 1.05f);
+        Assert.True(runtime.Tweens.IsTweening(n));
+    }
 }
