@@ -28,6 +28,13 @@ public sealed class NoMoreMoveBottle : Component
     public const int INSIDE_ORDER = 8;
     public const float RETURN_DEPTH = -0.2f;
 
+    /// <summary>Half the bottle's width with its cap off to the side, in board units.</summary>
+    public const float BOTTLE_HALF_WIDTH = 1.3f;
+    /// <summary>From the board's centre line to the outside of its frame, in board units.</summary>
+    public const float BOARD_HALF_WIDTH = GameConsts.MAP_WIDTH * GameConsts.GRID_SIZE / 2f + 0.4f;
+    /// <summary>Where beside the board it stands on a wide view: level with the board's upper rows.</summary>
+    public const float SIDE_Y = 2f;
+
     public Node bottleBase;
     public Node bottleCap;
     public Node openedTop;
@@ -41,17 +48,60 @@ public sealed class NoMoreMoveBottle : Component
     public Node bottomPoint;
 
     public bool animating;
+
+    int fittedFor = -1;
     /// <summary>The pieces in the bottle, in the order they went in.</summary>
     public List<Tile> tileList = new();
 
     // The scene configures the parts after the component is added, so the look-up waits for the start.
-    protected override void Start() => openedTopSprite ??= openedTop?.GetComponent<SpriteRenderer>()?.sprite;
+    protected override void Start()
+    {
+        openedTopSprite ??= openedTop?.GetComponent<SpriteRenderer>()?.sprite;
+        FitToView();
+    }
+
+    protected override void Update()
+    {
+        if (runtime.Graphics.screenVersion != fittedFor && !animating) FitToView();
+    }
+
+    /// <summary>
+    /// Sets the bottle's two places for the view as it is now: the resting place just off its right edge,
+    /// and the place it shows at where nothing covers it. On a view wide enough that is the middle of the
+    /// strip beside the board; on a narrow one there is no room beside the board, and above it the HUD
+    /// would hide the bottle, so it stands over the middle of the board, which is empty while the pieces
+    /// are in the bottle. Worked out for the board at rest, centred under the camera, whatever it is doing
+    /// now (it slides in at the start); an idle bottle is moved to the new resting place.
+    /// </summary>
+    public void FitToView()
+    {
+        var camera = runtime.Graphics.mainCamera;
+        float scale = node.lossyScale.X;
+        if (camera == null || originPoint == null || showupPoint == null || scale <= 0f) return;
+        fittedFor = runtime.Graphics.screenVersion;
+        var screen = runtime.Graphics.screen;
+        float viewHalf = camera.orthographicSize * screen.pixelWidth / screen.pixelHeight / scale;
+
+        float strip = viewHalf - BOARD_HALF_WIDTH;
+        var show = showupPoint.localPosition;
+        showupPoint.localPosition = strip >= 2f * BOTTLE_HALF_WIDTH
+            ? new Vector3(BOARD_HALF_WIDTH + strip / 2f, SIDE_Y, show.Z)
+            : new Vector3(0f, 0f, show.Z);
+        // Level with where it shows, so it slides straight in from the side; a whole bottle's width out,
+        // so not even its cap's edge peeps in.
+        originPoint.localPosition = new Vector3(viewHalf + 2f * BOTTLE_HALF_WIDTH, showupPoint.localPosition.Y, originPoint.localPosition.Z);
+        if (!animating && bottleBase != null) bottleBase.localPosition = originPoint.localPosition;
+    }
 
     public float ShowBottle(float delayTime)
     {
         coverMask?.SetActive(false);
         animating = true;
-        After(delayTime, () => Travel(showupPoint, originPoint, null));
+        After(delayTime, () =>
+        {
+            FitToView();
+            Travel(showupPoint, originPoint, null);
+        });
         return SHOW_TIME;
     }
 

@@ -44,8 +44,7 @@ public static class CollectFlight
         end.Z = start.Z;
         tweens.Path(obj, new[] { new Vector3(midX, midY, start.Z), end }, time).SetEase(Ease.InQuad).OnComplete(() =>
         {
-            var fx = ObjectManager.Instance?.GetBundleEffect("BackplaneEffect", true);
-            if (fx != null) fx.position = end;
+            Vellora.Effects.InterfaceEffect.Show("BackplaneEffect", end);
             tweens.Kill(obj);
             obj.Destroy();
             if (updateStep) Step(mc.objectiveHUDControl, slot);

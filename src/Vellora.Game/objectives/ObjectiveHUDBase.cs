@@ -45,8 +45,7 @@ public abstract class ObjectiveHUDBase : Component, IObjectiveHUD
         tick?.SetActive(true);
         numberArea?.SetActive(false);
         if (!withEffect || tick == null) return;
-        var fx = ObjectManager.Instance?.GetBundleEffect("CheckedEffect", true);
-        if (fx != null) fx.position = ScreenPlace.WorldPosition(tick);
+        Vellora.Effects.InterfaceEffect.Show("CheckedEffect", ScreenPlace.WorldPosition(tick));
     }
 
     /// <summary>

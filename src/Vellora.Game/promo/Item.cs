@@ -13,6 +13,8 @@ public sealed class Item : Component
 {
     public const int TITLE_CHAR_LIMIT = 15;
     public const int DES_CHAR_LIMIT = 60;
+    /// <summary>What the card's description box holds: about this many characters a line, three lines.</summary>
+    public const int DES_LINE_LENGTH = 26, DES_LINES = 3;
     public const float StarStep = 15f;
     public const float PictureDelay = 0.5f;
     public static readonly Vector2 Size = new(210, 280);
@@ -63,7 +65,8 @@ public sealed class Item : Component
     {
         item = vo;
         landscape = isLandscape;
-        Description.text = getLimit(vo.description, DES_CHAR_LIMIT);
+        // Cut to its limit, then broken into the lines the narrow card has room for.
+        Description.text = Vellora.Effects.MyUtilities.WrapString(getLimit(vo.description, DES_CHAR_LIMIT), DES_LINE_LENGTH, DES_LINES);
         Title.text = getLimit(vo.title, TITLE_CHAR_LIMIT);
         // Anything but a decimal integer reads as no stars beyond the first.
         setStar(int.TryParse(vo.star, NumberStyles.Integer, CultureInfo.InvariantCulture, out int stars) ? stars : 1);

@@ -24,7 +24,7 @@ public sealed class LevelAdsController : OfferPictureView
         controller.levelAdsBtn = PromoUi.Button(root, "LevelAdsButton", new Vector2(180, -300), new Vector2(84, 84), "AD", controller.PopupLevelAds).node;
         controller.levelAdsBtn.SetActive(false);
 
-        var panel = PromoUi.Image(root, "LevelAdsPanel", Vector2.Zero, new Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height), PromoUi.Shade, takesTouches: true).node;
+        var panel = PromoUi.ShadedPanel(root, "LevelAdsPanel", PromoUi.Shade);
         PromoUi.Image(panel, "Frame", new Vector2(0, 20), new Vector2(400, 500), PromoUi.Panel);
         controller.imageAds = PromoUi.Image(panel, "Picture", new Vector2(0, 60), new Vector2(360, 360), Color.white);
         controller.imageAds.preserveAspect = true;

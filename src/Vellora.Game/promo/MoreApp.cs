@@ -28,6 +28,8 @@ public sealed class MoreApp : Component
     public static MoreApp Build(Node canvas)
     {
         var root = PromoUi.Image(canvas, "MoreApp", Vector2.Zero, new Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height), PromoUi.Panel, takesTouches: true).node;
+        // A whole screen of its own on a phone: never wider than one, shrunk to fit a narrower one.
+        Vellora.Shell.UiBuild.FitAcross(root);
         var view = root.AddComponent<MoreApp>();
         view.Container = new Node(root, "Container");
         view.Container.AddComponent<UIRect>().size = new Vector2(Engine.Rendering.Screen.width, 0);

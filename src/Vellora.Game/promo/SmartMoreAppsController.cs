@@ -13,16 +13,17 @@ public sealed class SmartMoreAppsController : Component
     /// <summary>The panel, hidden, with <paramref name="slots"/> slots in a 2-column grid (the first, the big offer, on top).</summary>
     public static SmartMoreAppsController Build(Node parent, int slots, Action close)
     {
-        var panel = PromoUi.Image(parent, "SmartMoreApp", Vector2.Zero, new Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height), PromoUi.Shade, takesTouches: true).node;
+        var panel = PromoUi.ShadedPanel(parent, "SmartMoreApp", PromoUi.Shade);
         panel.SetActive(false);
-        PromoUi.Image(panel, "Frame", Vector2.Zero, new Vector2(440, 620), PromoUi.Panel);
-        PromoUi.Text(panel, "Title", new Vector2(0, 270), "More games", 30, PromoUi.Accent);
-        PromoUi.Button(panel, "Close", new Vector2(195, 285), new Vector2(50, 50), "X", close);
+        PromoUi.Image(panel, "Frame", Vector2.Zero, new Vector2(440, 660), PromoUi.Panel);
+        PromoUi.Text(panel, "Title", new Vector2(0, 290), "More games", 30, PromoUi.Accent);
+        PromoUi.Button(panel, "Close", new Vector2(195, 305), new Vector2(50, 50), "X", close);
         var controller = panel.AddComponent<SmartMoreAppsController>();
+        // The big offer under the title, then lines of two, all inside the frame.
         for (int i = 0; i < slots; i++)
         {
-            var at = i == 0 ? new Vector2(0, 130) : new Vector2((i - 1) % 2 == 0 ? -100 : 100, -60 - (i - 1) / 2 * 190);
-            var size = i == 0 ? new Vector2(400, 200) : new Vector2(180, 170);
+            var at = i == 0 ? new Vector2(0, 160) : new Vector2((i - 1) % 2 == 0 ? -100 : 100, -35 - (i - 1) / 2 * 190);
+            var size = i == 0 ? new Vector2(400, 190) : new Vector2(180, 170);
             controller.itemList.Add(SmartMoreAppItem.Build(panel, "Slot" + i, at, size));
         }
         return controller;

@@ -152,13 +152,20 @@ public static partial class EffectTemplates
         var tone = GemTone.Of(colour);
         Still(n, "Head", Art(n, "glow"), tone.light, LAYER_EFFECT, 2, 2.2f * width, 0.9f * width);
         Still(n, "Core", Art(n, "spark"), Color.white, LAYER_EFFECT, 3, 0.9f * width, 0.45f * width);
-        Particles(n, "Streak", 1, new ParticleEmitter
+        var streak = Particles(n, "Streak", 1, new ParticleEmitter
         {
             sprite = Art(n, "dust"), startColor = tone.glow, simulationSpace = SimulationSpace.World,
             loop = true, duration = 1f, rateOverTime = 90f, maxParticles = 40,
             spread = 30f, direction = 180f, emitRadius = 0.1f, speedMin = 0.2f, speedMax = 0.8f,
             lifetimeMin = 0.15f, lifetimeMax = 0.25f, sizeMin = 0.3f * width, sizeMax = 0.45f * width, sizeOverLifeEnd = 0.2f,
             colorOverLifeEnd = Color.clear,
+        });
+        // The sweep flies the trail itself; the behaviour keeps its streak on the effects' layer and
+        // starts it clean at each use.
+        n.AddComponent(new Vellora.Effects.StripeTrail
+        {
+            moveDistance = CommonEffects.TRAIL_DISTANCE, effectDuration = CommonEffects.TRAIL_TIME,
+            sparkTrail = streak, sortingLayer = LAYER_EFFECT, orderInLayer = 1,
         });
     }
 }

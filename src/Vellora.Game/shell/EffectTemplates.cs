@@ -53,6 +53,7 @@ public static partial class EffectTemplates
     {
         if (BuildKindLook(effectName, n)) return true;
         if (BuildComboLook(effectName, n)) return true;
+        if (BuildInterfaceLook(effectName, n)) return true;
         switch (effectName)
         {
             case "IceBreak": IceBreak(n); return true;
@@ -325,12 +326,12 @@ public static partial class EffectTemplates
         return child.AddComponent(pop);
     }
 
-    static void Particles(Node parent, string name, int order, ParticleEmitter emitter)
+    static ParticleEmitter Particles(Node parent, string name, int order, ParticleEmitter emitter)
     {
         emitter.sortingLayerName = LAYER_EFFECT;
         emitter.sortingOrder = order;
         emitter.maxParticles = ParticlesPerPlay(emitter);
-        new Node(parent, name).AddComponent(emitter);
+        return new Node(parent, name).AddComponent(emitter);
     }
 
     // Room for all that one play of a burst emits (its burst, its rate over its length and a frame more),

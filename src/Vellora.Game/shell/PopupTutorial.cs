@@ -56,7 +56,8 @@ public sealed class PopupTutorial : Component, IPopupController
             n.localPosition = new Vector3(tutorialData.imagePosition.X, tutorialData.imagePosition.Y, n.localPosition.Z);
             n.SetActive(true);
         }
-        if (tutorialMessage != null) tutorialMessage.text = tutorialData.message;
+        if (tutorialMessage != null)
+            tutorialMessage.text = Vellora.Effects.MyUtilities.WrapString(tutorialData.message, PopupTutorialBuilder.MESSAGE_LINE_LENGTH, 0);
 
         if (GameplayController.instance == null) return;
         mapController = GameplayController.instance.mapController;

@@ -14,8 +14,15 @@ public static class PopupTutorialBuilder
 {
     /// <summary>The overlay darkens what lies beside the board; the page's own dimming, the board's unlit cells.</summary>
     public const float DIM_ALPHA = 0.55f, BOARD_DIM_ALPHA = 0.45f;
-    public const int OVERLAY_WIDTH = 120, OVERLAY_HEIGHT = 200;
-    public static readonly Vector3 MESSAGE_AT = new(0f, 7.4f, -8f);
+    /// <summary>The overlay's pixels up the view; across, as many as the screen's shape gives (120 on a 480 x 800 one).</summary>
+    public const int OVERLAY_HEIGHT = 200;
+    /// <summary>
+    /// Over the board's upper rows, which the page dims: higher up the HUD's band would hide it. Lessons
+    /// place their picture from here.
+    /// </summary>
+    public static readonly Vector3 MESSAGE_AT = new(0f, 5f, -8f);
+    /// <summary>A line of the message, in characters: what fits across the narrowest view at its size.</summary>
+    public const int MESSAGE_LINE_LENGTH = 30;
 
     public static PopupTutorial Build(Runtime runtime, Camera camera, MapController map)
     {
@@ -25,7 +32,9 @@ public static class PopupTutorialBuilder
         page.tutorialDatabase = database;
         database.lessonsPath = TutorialDatabase.PATH;
 
-        float viewHeight = 2f * camera.orthographicSize, viewWidth = viewHeight * Screen.width / Screen.height;
+        // The view as the screen is now, so the dimming reaches its sides on a wide window too.
+        var screen = runtime.Graphics.screen;
+        float viewHeight = 2f * camera.orthographicSize, viewWidth = viewHeight * screen.pixelWidth / screen.pixelHeight;
         var white = BoardArt.For(runtime).white;
 
         page.blackscreen = new Node(root, "BlackScreen") { localPosition = new Vector3(0f, 0f, -7f), localScale = new Vector3(viewWidth, viewHeight, 1f) };
@@ -57,9 +66,10 @@ public static class PopupTutorialBuilder
     /// <summary>A dark picture over the whole view, its own pixels, so the board's cells can be cut out of it.</summary>
     static Node Overlay(Runtime runtime, Camera camera, float viewWidth, float viewHeight)
     {
-        var pixels = new byte[OVERLAY_WIDTH * OVERLAY_HEIGHT * 4];
+        int width = Math.Max(1, (int)MathF.Round(OVERLAY_HEIGHT * viewWidth / viewHeight));
+        var pixels = new byte[width * OVERLAY_HEIGHT * 4];
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = (byte)(255 * DIM_ALPHA);
-        var texture = new Texture("tutorial_overlay", null, OVERLAY_WIDTH, OVERLAY_HEIGHT, pixels);
+        var texture = new Texture("tutorial_overlay", null, width, OVERLAY_HEIGHT, pixels);
         var sprite = new Sprite("tutorial_overlay", texture, pixelsPerUnit: OVERLAY_HEIGHT / viewHeight);
         var n = new Node(camera.node, "TutorialOverlay") { localPosition = new Vector3(0f, 0f, 10f) };
         var r = n.AddComponent<SpriteRenderer>();

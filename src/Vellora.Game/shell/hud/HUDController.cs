@@ -142,10 +142,8 @@ public sealed class HUDController : Component
     /// <summary>A spark rises from the middle of the board to the mark it lights.</summary>
     void FlyStar(int i)
     {
-        var pool = ObjectManager.Instance;
-        var spark = pool?.GetBundleEffect("MoveStarParticle", true);
+        var spark = Vellora.Effects.InterfaceEffect.Show("MoveStarParticle", Vector3.Zero);
         var mark = i < stars.Length ? stars[i] : null;
-        if (spark != null) spark.position = Vector3.Zero;
         runtime.Tweens.DelayedCall(STAR_FLIGHT_DELAY, () =>
         {
             var at = mark != null ? ScreenPlace.WorldPosition(mark) : Vector3.Zero;
@@ -165,8 +163,7 @@ public sealed class HUDController : Component
     void StarLanded(Node mark, Vector3 at)
     {
         mark?.SetActive(true);
-        var glow = ObjectManager.Instance?.GetBundleEffect("GlowStar", true);
-        if (glow != null) glow.position = at;
+        Vellora.Effects.InterfaceEffect.Show("GlowStar", at);
         countStarEffect = Math.Max(0, countStarEffect - 1);
     }
 

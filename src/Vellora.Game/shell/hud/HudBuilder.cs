@@ -16,6 +16,7 @@ public static class HudBuilder
 {
     public const int HUD_ORDER = 10;
     const float TopY = 344f, BarY = 300f, BarWidth = 300f;
+    const float TopEdge = Screen.height / 2f;
 
     // The bottom panel's place with no banner under it (the promotion client moves it), and the row on it.
     const float BottomY = -400f + 20f;
@@ -26,19 +27,21 @@ public static class HudBuilder
         var canvas = UiBuild.Canvas(runtime, "HUD", HUD_ORDER);
         var hud = canvas.AddComponent<HUDController>();
         hud.gameplayController = gameplay;
-        UiBuild.Image(canvas, "TopBand", UiBuild.Art(runtime, "hud_top"), new Vector2(0f, TopY + 4f), new Vector2(480f, 112f));
+        // The band hangs from the top edge, so on a narrow screen it shrinks up against it.
+        var top = UiBuild.FitAcross(new Node(canvas, "Top") { localPosition = new Vector3(0f, TopEdge, 0f) });
+        UiBuild.Image(top, "TopBand", UiBuild.Art(runtime, "hud_top"), new Vector2(0f, TopY + 4f - TopEdge), new Vector2(480f, 112f));
 
-        Caption(canvas, "LevelCaption", "Level", new Vector2(-188f, TopY + 22f));
-        hud.textLevel = UiBuild.Text(canvas, "TextLevel", "", new Vector2(-188f, TopY - 10f), 30f, UiBuild.TextColor, 96f);
-        hud.labelLevelOrSecs = Caption(canvas, "LabelLevelOrSecs", "Moves", new Vector2(-92f, TopY + 22f));
-        hud.textMoveOrSces = UiBuild.Text(canvas, "TextMoveOrSecs", "", new Vector2(-92f, TopY - 10f), 34f, UiBuild.TextColor, 96f);
-        Caption(canvas, "ScoreCaption", "Score", new Vector2(150f, TopY + 22f));
-        hud.textScore = UiBuild.Text(canvas, "TextScore", "", new Vector2(150f, TopY - 10f), 30f, UiBuild.TextColor, 160f);
+        Caption(top, "LevelCaption", "Level", new Vector2(-188f, TopY + 22f - TopEdge));
+        hud.textLevel = UiBuild.Text(top, "TextLevel", "", new Vector2(-188f, TopY - 10f - TopEdge), 30f, UiBuild.TextColor, 96f);
+        hud.labelLevelOrSecs = Caption(top, "LabelLevelOrSecs", "Moves", new Vector2(-92f, TopY + 22f - TopEdge));
+        hud.textMoveOrSces = UiBuild.Text(top, "TextMoveOrSecs", "", new Vector2(-92f, TopY - 10f - TopEdge), 34f, UiBuild.TextColor, 96f);
+        Caption(top, "ScoreCaption", "Score", new Vector2(150f, TopY + 22f - TopEdge));
+        hud.textScore = UiBuild.Text(top, "TextScore", "", new Vector2(150f, TopY - 10f - TopEdge), 30f, UiBuild.TextColor, 160f);
 
-        hud.objectiveCounterMountPosition = new Node(canvas, "ObjectiveCounterMount") { localPosition = new Vector3(30f, TopY + 6f, 0f) };
+        hud.objectiveCounterMountPosition = new Node(top, "ObjectiveCounterMount") { localPosition = new Vector3(30f, TopY + 6f - TopEdge, 0f) };
 
         // The bar and its marks are one group: levels that are not scored by stars hide it.
-        var bar = new Node(canvas, "ScoreBar") { localPosition = new Vector3(0f, BarY, 0f) };
+        var bar = new Node(top, "ScoreBar") { localPosition = new Vector3(0f, BarY - TopEdge, 0f) };
         hud.scoreBar = bar;
         UiBuild.Image(bar, "BarBack", UiBuild.Art(runtime, "bar_back"), Vector2.Zero, new Vector2(BarWidth, 22f));
         var fill = UiBuild.Image(bar, "BarFill", UiBuild.Art(runtime, "bar_fill"), Vector2.Zero, new Vector2(BarWidth, 22f));
@@ -56,7 +59,7 @@ public static class HudBuilder
             hud.stars[i] = mark.node;
         }
         // The bottom row stands on a panel of its own, which the promotion client lifts above a banner.
-        var bottom = new Node(canvas, "Bottom") { localPosition = new Vector3(0f, BottomY, 0f) };
+        var bottom = UiBuild.FitAcross(new Node(canvas, "Bottom") { localPosition = new Vector3(0f, BottomY, 0f) });
         hud.bottom = bottom;
 
         var ui = canvas.AddComponent<GameplayUIController>();

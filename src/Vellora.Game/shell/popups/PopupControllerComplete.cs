@@ -56,8 +56,7 @@ public sealed class PopupControllerComplete : PopupBase
 
     void RevealStar(Node star)
     {
-        var fx = ObjectManager.Instance?.GetBundleEffect("CompletedStarEffect", true);
-        if (fx != null) fx.position = ScreenPlace.WorldPosition(star);
+        Vellora.Effects.InterfaceEffect.Show("CompletedStarEffect", ScreenPlace.WorldPosition(star));
         After(SHAKE_DELAY, () => runtime.Tweens.ShakePosition(node, 0.35f, 8f, 30, 90f).SetTarget(node));
         star.SetActive(true);
         star.localScale = new Vector3(0.2f, 0.2f, 1f);

@@ -94,14 +94,14 @@ public class NoMoreMoveTests
         if (withMessage) Assert.False(message.active);
         Assert.Equal(bottle.showupPoint.position, bottle.bottleBase.position);
         Assert.True(bottle.openedTop.active && !bottle.closedTop.active);
-        // On screen, above the board's top row, and off it at rest.
+        // On screen and upright, and off it at rest (where on screen, for each shape of window, is the
+        // layout tests' business).
         var camera = Camera.Main(game.runtime);
         var mouth = camera.WorldToScreen(bottle.topPoint.position);
         var floor = camera.WorldToScreen(bottle.bottomPoint.position);
-        var topRow = camera.WorldToScreen(map.GetGridAtXY(3, 9).node.position);
         Assert.InRange(mouth.Y, 0f, floor.Y);
+        Assert.InRange(floor.Y, 0f, 800f);
         Assert.InRange(mouth.X, 0f, 480f);
-        Assert.True(floor.Y < topRow.Y - 40f, $"bottle bottom at {floor.Y} px, top row at {topRow.Y} px");
         Assert.False(camera.WorldToScreen(bottle.originPoint.position).X is >= -60f and <= 540f);
 
         RunTo(game, t0 + POUR_AT + poured + Frame);
