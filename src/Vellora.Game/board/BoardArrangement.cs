@@ -83,6 +83,9 @@ public sealed class BoardArrangement
 
     int steps, stepBudget;
 
+    /// <summary>The last arrangement's move had to be built in: the first board without a line had none.</summary>
+    public bool builtMove { get; private set; }
+
     public BoardArrangement(MapController map)
     {
         this.map = map;
@@ -109,6 +112,7 @@ public sealed class BoardArrangement
     {
         Build(freeGrids, recolourFree);
         var verdict = JudgeBuilt();
+        builtMove = false;
         var random = map.runtime.Random;
         // The pieces of one colour are dealt out in a random order, so a special gem lands anywhere its colour goes.
         foreach (var list in piecesOf)
@@ -143,7 +147,9 @@ public sealed class BoardArrangement
             foreach (int i in freeCells) forced[i] = forbidden[i] = 0;
             if (!made) continue;
             Apply(attach);
-            if (map.mapConditionChecker.CheckAvailableMove()) return Outcome.Playable;
+            if (!map.mapConditionChecker.CheckAvailableMove()) continue;
+            builtMove = true;
+            return Outcome.Playable;
         }
 
         foreach (int i in freeCells) colour[i] = best[i];
