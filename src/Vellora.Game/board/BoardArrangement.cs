@@ -131,13 +131,15 @@ public sealed class BoardArrangement
         if (map.mapConditionChecker.CheckAvailableMove()) return Outcome.Playable;
 
         CollectPatterns();
-        for (int t = 0; t < PATTERN_TRIES && patterns.Count > 0; t++)
+        // Patterns no colour fits are passed over without counting as a try.
+        for (int tries = 0; tries < PATTERN_TRIES && patterns.Count > 0;)
         {
             int p = random.Range(0, patterns.Count / 4) * 4;
             int a = patterns[p], b = patterns[p + 1], odd = patterns[p + 2], swapIn = patterns[p + 3];
             RemovePattern(p);
             int x = PatternColour(a, b, odd, swapIn);
             if (x == 0) continue;
+            tries++;
 
             Force(a, x);
             Force(b, x);
@@ -308,19 +310,24 @@ public sealed class BoardArrangement
     // Some colour the pair and the piece swapped in can all show, a wildcard counting as any.
     bool LineMovePossible(int a, int b, int swapIn)
     {
-        for (int x = 1; x <= MAX_LEVEL_COLOURS; x++)
-        {
-            if (recolour && x > levelColours) break;
-            int needFree = 0;
-            bool fits = true;
-            foreach (int c in stackalloc[] { a, b, swapIn })
-            {
-                if (free[c]) needFree++;
-                else if (colour[c] != x && colour[c] != WILD) fits = false;
-            }
-            if (fits && (recolour || supply[x] + supply[WILD] >= needFree)) return true;
-        }
+        for (int x = 1; x <= TopColour; x++)
+            if (CanShow(a, b, swapIn, x, wildFits: true)) return true;
         return false;
+    }
+
+    int TopColour => recolour ? levelColours : MAX_LEVEL_COLOURS;
+
+    // The three cells can all show colour x: the fixed ones have it (or, with wildFits, are wildcards), and
+    // there are free pieces enough of it for the others.
+    bool CanShow(int a, int b, int swapIn, int x, bool wildFits)
+    {
+        int needFree = 0;
+        foreach (int c in stackalloc[] { a, b, swapIn })
+        {
+            if (free[c]) needFree++;
+            else if (colour[c] != x && !(wildFits && colour[c] == WILD)) return false;
+        }
+        return recolour || supply[x] + (wildFits ? supply[WILD] : 0) >= needFree;
     }
 
     // Every way a swap can complete a line, by where the cells lie and what they can hold.
@@ -357,22 +364,15 @@ public sealed class BoardArrangement
         patterns.RemoveRange(last, 4);
     }
 
-    // A colour, drawn among those the pattern's cells can take, or 0 for none.
+    // A colour, drawn among those the pattern's cells can take, or 0 for none. Built patterns keep to plain
+    // colours, so the move is the one the checker will find.
     int PatternColour(int a, int b, int odd, int swapIn)
     {
         Span<int> options = stackalloc int[CODES];
         int count = 0;
-        int top = recolour ? levelColours : MAX_LEVEL_COLOURS;
-        for (int x = 1; x <= top; x++)
+        for (int x = 1; x <= TopColour; x++)
         {
-            int needFree = 0;
-            bool fits = true;
-            foreach (int c in stackalloc[] { a, b, swapIn })
-            {
-                if (free[c]) needFree++;
-                else if (colour[c] != x) fits = false;
-            }
-            if (!fits || (!recolour && supply[x] < needFree)) continue;
+            if (!CanShow(a, b, swapIn, x, wildFits: false)) continue;
             if (free[odd] ? !OtherColourExists(x) : colour[odd] == x || colour[odd] == WILD) continue;
             options[count++] = x;
         }
