@@ -34,6 +34,8 @@ public sealed class BoardArrangement
     public enum Verdict
     {
         MovePossible,
+        /// <summary>A free cell completes a line with fixed pieces whatever it holds.</summary>
+        LineUnavoidable,
         /// <summary>No two neighbouring cells can both let their pieces be swapped.</summary>
         NoSwappablePair,
         /// <summary>Swaps exist, but no arrangement of these pieces lets one of them make a line.</summary>
@@ -122,6 +124,7 @@ public sealed class BoardArrangement
                 (list[i], list[j]) = (list[j], list[i]);
             }
 
+        if (verdict == Verdict.LineUnavoidable) return Outcome.Line;
         bool found = false;
         for (int t = 0; t < LINE_FREE_TRIES && !found; t++) found = Search(SEARCH_STEPS);
         if (!found) return Outcome.Line;
@@ -273,6 +276,7 @@ public sealed class BoardArrangement
 
     Verdict JudgeBuilt()
     {
+        if (SomeCellFitsNoColour()) return Verdict.LineUnavoidable;
         bool anyPair = false, special = false;
         for (int i = 0; i < n && !special; i++)
         {
@@ -292,6 +296,20 @@ public sealed class BoardArrangement
         for (int p = 0; p < patterns.Count; p += 4)
             if (LineMovePossible(patterns[p], patterns[p + 1], patterns[p + 3])) return Verdict.MovePossible;
         return Verdict.NoMovePattern;
+    }
+
+    // Looked at before any free cell is given a colour, so only fixed pieces count.
+    bool SomeCellFitsNoColour()
+    {
+        foreach (int i in freeCells)
+        {
+            if (lineCount[i] == 0) continue;
+            bool fits = false;
+            for (int k = recolour ? 1 : 0; k < CODES && !fits; k++)
+                fits = (recolour ? k <= levelColours : supply[k] > 0) && Fits(i, k);
+            if (!fits) return true;
+        }
+        return false;
     }
 
     // Two specials side by side, or a magic gem beside a coloured piece.

@@ -93,6 +93,7 @@ public sealed partial class TileSpawnerGravity
         if (swappableGrids.Count == 0) return "every piece is placed by the map, so there is nothing to shuffle";
         return arrangement.Judge(swappableGrids, recolourFree: true) switch
         {
+            BoardArrangement.Verdict.LineUnavoidable => "a cell of it completes a line of placed pieces whatever colour it takes",
             BoardArrangement.Verdict.NoSwappablePair => "no two of its cells can ever be swapped",
             BoardArrangement.Verdict.NoMovePattern => "no arrangement of its pieces can have a move",
             _ => null,
@@ -308,6 +309,7 @@ public sealed partial class TileSpawnerGravity
         var verdict = cells.Count == 0 ? BoardArrangement.Verdict.NoSwappablePair : arrangement.Judge(cells, recolourFree: false);
         string reason = verdict switch
         {
+            BoardArrangement.Verdict.LineUnavoidable => "no arrangement of its pieces is free of lines",
             BoardArrangement.Verdict.NoSwappablePair => "no two of its pieces can ever be swapped",
             BoardArrangement.Verdict.NoMovePattern => "no arrangement of its pieces can have a move",
             _ => null,

@@ -222,6 +222,20 @@ public class ArrangementTests
         }
     }
 
+    [Fact]
+    public void A_cell_that_completes_a_line_of_placed_pieces_whatever_its_colour_is_told_at_once()
+    {
+        // (2, 2) has two reds to its left, two greens to its right and two blues below it, in three colours.
+        using var b = new GravityBoard(8);
+        b.LoadAndFill(MapPicture.Map(gems: new[] { "RR.GG...", "..B.....", "..B....." }, colors: 3));
+
+        Assert.Equal(1, b.spawner.lastFillRuns);
+        Assert.All(b.map.GridList, g => Assert.NotNull(g.tile));
+        var line = Assert.Single(Logged(b.runtime, "initial fill of"));
+        Assert.Contains("a cell of it completes a line of placed pieces whatever colour it takes", line);
+        Assert.EndsWith("(with a ready line)", line);
+    }
+
     // ---- maps that place every piece ----------------------------------------------------------------
 
     [Theory]
