@@ -6,24 +6,23 @@ namespace Vellora.Board;
 
 // The first board of a level, and the new arrangement after a board without moves.
 //
-// A level can make the plain rule (shuffle until no line stands and a move exists, refilling from
-// scratch every ten shuffles) run for ever: placed pieces that already form a line, cells where no
-// swap can ever be made (all frosted, or stones between every pair), or too few colours for a board
-// without a line. So the first fill is bounded:
-//  - placed pieces in line, or no pair of cells that could ever be swapped: the rule cannot be met, and
-//    refilling is skipped;
+// The plain rule (shuffle until no line stands and a move exists, refilling from scratch every ten
+// shuffles) comes first, so a level plays as it always has for every seed the rule serves. It cannot serve
+// every level: with three colours hardly a random board is free of lines, and some maps leave no way out
+// at all. So:
+//  - placed pieces in line, a map that places every piece, or cells and placed pieces that no
+//    arrangement can give a move: the plain rule cannot be met, and it is not tried;
 //  - otherwise at most MAX_FILL_RUNS refills by the plain rule (a level with four colours needs about
-//    ninety on average, so a playable level never reaches the bound);
-//  - then one last search of MAX_FALLBACK_SHUFFLES shuffles takes the first arrangement with no line
-//    other than the placed one and with a move; failing that, the first with no such line; failing
-//    that, the board as it stands. One log line names the level.
-// The game plays on from there: a line left standing is cleared by the first cascade of play, and a
-// board without a move goes to the no-more-moves reshuffle, whose own bound ends the level.
+//    ninety on average, so a playable five-colour level never reaches the bound);
+//  - then the board is built directly (BoardArrangement): the random gems repainted in the level's
+//    colours, with no line through any of them and, where one can be made, a move.
+// Anything short of a board without a line and with a move gets one log line naming the level. The game
+// plays on from there: a line left standing is cleared by the first cascade of play, and a board without a
+// move goes to the no-more-moves reshuffle, which ends the level when no arrangement has a move.
 public sealed partial class TileSpawnerGravity
 {
     public const int MAX_SHUFFLES_PER_FILL = 10;
     public const int MAX_FILL_RUNS = 1000;
-    public const int MAX_FALLBACK_SHUFFLES = 500;
     public const int MAX_RESET_SHUFFLES = 500;
 
     static readonly Vector3 HiddenScale = new(0f, 0f, 1f);
@@ -31,12 +30,13 @@ public sealed partial class TileSpawnerGravity
     readonly List<Grid> swappableGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     // Cells where a line of placed pieces starts; no shuffle can break those lines.
     readonly List<Grid> fixedLineGrids = new();
-    readonly List<Tile> keptArrangement = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     int rareKindsAdded;
 
     /// <summary>How many fills the last first board took, and whether it had to settle for less.</summary>
     public int lastFillRuns { get; private set; }
     public bool lastFillSettled { get; private set; }
+    /// <summary>The last first board was built directly rather than found by shuffling.</summary>
+    public bool lastFillArranged { get; private set; }
 
     // While the first board is being made no frame passes, so nothing is seen until it is settled. The
     // pieces are therefore only set growing once, at the end: a fill thrown away leaves no animation behind.
@@ -45,8 +45,9 @@ public sealed partial class TileSpawnerGravity
     public void SpawnInitialTiles()
     {
         rareKindsAdded = 0;
-        lastFillSettled = false;
+        lastFillSettled = lastFillArranged = false;
         holdGrowth = true;
+        string blocker = null;
         for (int run = 1; ; run++)
         {
             lastFillRuns = run;
@@ -57,8 +58,13 @@ public sealed partial class TileSpawnerGravity
             // Without a move checker there is nothing to test the board against.
             if (mapController.mapConditionChecker == null) break;
 
-            bool hopeless = fixedLineGrids.Count > 0 || !AnyPairCouldSwap();
-            if (!hopeless)
+            // The cells and the placed pieces are the same in every fill, so this is told once.
+            if (run == 1)
+            {
+                if (fixedLineGrids.Count == 0 && swappableGrids.Count == 0 && !CheckInitialMatch()) break;
+                blocker = WhyThePlainRuleCannotServe();
+            }
+            if (blocker == null)
             {
                 if (ShuffleUntilAccepted()) break;
                 if (run < MAX_FILL_RUNS)
@@ -67,7 +73,7 @@ public sealed partial class TileSpawnerGravity
                     continue;
                 }
             }
-            SettleForBest(hopeless);
+            Arrange(blocker);
             break;
         }
 
@@ -80,6 +86,40 @@ public sealed partial class TileSpawnerGravity
             if (cell.tile != null) cell.MoveTileToCenter(GROW_IN_PLACE_TIME, Tile.MoveFinishType.GROW, false, false);
         ignoredGrids.Clear();
     }
+
+    string WhyThePlainRuleCannotServe()
+    {
+        if (fixedLineGrids.Count > 0) return "its placed pieces form a line";
+        if (swappableGrids.Count == 0) return "every piece is placed by the map, so there is nothing to shuffle";
+        return arrangement.Judge(swappableGrids, recolourFree: true) switch
+        {
+            BoardArrangement.Verdict.LineUnavoidable => "a cell of it completes a line of placed pieces whatever colour it takes",
+            BoardArrangement.Verdict.NoSwappablePair => "no two of its cells can ever be swapped",
+            BoardArrangement.Verdict.NoMovePattern => "no arrangement of its pieces can have a move",
+            _ => null,
+        };
+    }
+
+    void Arrange(string blocker)
+    {
+        lastFillArranged = swappableGrids.Count > 0;
+        var outcome = lastFillArranged ? arrangement.Arrange(swappableGrids, recolourFree: true, attach: false)
+            : fixedLineGrids.Count > 0 ? BoardArrangement.Outcome.Line
+            : BoardArrangement.Outcome.NoMove;
+        lastFillSettled = blocker != null || outcome != BoardArrangement.Outcome.Playable;
+        if (!lastFillSettled) return;
+
+        string reason = blocker ?? "no board without a line and with a move came up in " + MAX_FILL_RUNS + " fills";
+        mapController.runtime.Log.Debug("initial fill of " + (mapController.mapPath ?? "an unnamed level map")
+            + ": " + reason + "; playing on with the board as it stands (" + Describe(outcome) + ")");
+    }
+
+    static string Describe(BoardArrangement.Outcome outcome) => outcome switch
+    {
+        BoardArrangement.Outcome.Playable => "with a move",
+        BoardArrangement.Outcome.NoMove => "without a move",
+        _ => "with a ready line",
+    };
 
     public void SpawnPreDefinedTile()
     {
@@ -134,20 +174,6 @@ public sealed partial class TileSpawnerGravity
             t.node.localScale = HiddenScale;
         }
     }
-
-    // Every move the checker can find is a swap of two neighbouring cells that both let their pieces
-    // be swapped; where there is no such pair, no arrangement has a move.
-    bool AnyPairCouldSwap()
-    {
-        foreach (var cell in mapController.GridList)
-        {
-            if (!CouldSwap(cell)) continue;
-            if (CouldSwap(cell.GetGridInDir(Grid.Direction.TOP)) || CouldSwap(cell.GetGridInDir(Grid.Direction.RIGHT))) return true;
-        }
-        return false;
-    }
-
-    static bool CouldSwap(Grid g) => g != null && g.isInsideGemSwappable && g.tile != null && g.tile.isSwappable;
 
     bool ShuffleUntilAccepted()
     {
@@ -216,49 +242,6 @@ public sealed partial class TileSpawnerGravity
         refillByCell.Clear();
     }
 
-    void SettleForBest(bool hopeless)
-    {
-        lastFillSettled = true;
-        keptArrangement.Clear();
-        string outcome = null;
-        for (int i = 0; i <= MAX_FALLBACK_SHUFFLES && outcome == null; i++)
-        {
-            if (!HasLineOutsideFixed())
-            {
-                if (mapController.mapConditionChecker.CheckAvailableMove()) outcome = "with a move";
-                else if (keptArrangement.Count == 0) KeepArrangement();
-            }
-            if (outcome == null && i < MAX_FALLBACK_SHUFFLES) ShuffleUnattached();
-        }
-        if (outcome == null && keptArrangement.Count > 0)
-        {
-            for (int i = 0; i < swappableGrids.Count; i++) Place(swappableGrids[i], keptArrangement[i]);
-            outcome = "without a move";
-        }
-        keptArrangement.Clear();
-        outcome ??= "with a ready line";
-
-        string reason = fixedLineGrids.Count > 0 ? "its placed pieces form a line"
-            : hopeless ? "no two of its cells can ever be swapped"
-            : "no board without a line and with a move came up in " + MAX_FILL_RUNS + " fills";
-        mapController.runtime.Log.Debug("initial fill of " + (mapController.mapPath ?? "an unnamed level map")
-            + ": " + reason + "; playing on with the board as it stands (" + outcome + ")");
-    }
-
-    void KeepArrangement()
-    {
-        keptArrangement.Clear();
-        for (int i = 0; i < swappableGrids.Count; i++) keptArrangement.Add(swappableGrids[i].tile);
-    }
-
-    bool HasLineOutsideFixed()
-    {
-        var checker = mapController.mapConditionChecker;
-        foreach (var cell in mapController.GridList)
-            if (checker.CheckHitInGrid(cell) && !fixedLineGrids.Contains(cell)) return true;
-        return false;
-    }
-
     /// <summary>True while the board must not be played as it is: a line stands somewhere, or no move exists.</summary>
     public bool CheckInitialMatch()
     {
@@ -301,7 +284,7 @@ public sealed partial class TileSpawnerGravity
         }
     }
 
-    static void Place(Grid cell, Tile t)
+    internal static void Place(Grid cell, Tile t)
     {
         cell.tile = t;
         if (t != null) t.grid = cell;
@@ -315,23 +298,38 @@ public sealed partial class TileSpawnerGravity
     }
 
     /// <summary>
-    /// Shuffles until the board may be played. When even that fails, the level is decided: the gameplay
-    /// controller ends it without a bonus.
+    /// Shuffles until the board may be played; when shuffling does not get there, builds the arrangement
+    /// directly. When no arrangement can be played, the level is decided: the gameplay controller ends it
+    /// without a bonus.
     /// </summary>
     public void ResetBoard(List<Grid> swappableGrids)
     {
-        int shuffles = 0;
-        while (CheckInitialMatch())
+        if (!CheckInitialMatch()) return;
+        var cells = swappableGrids ?? new List<Grid>();
+        var verdict = cells.Count == 0 ? BoardArrangement.Verdict.NoSwappablePair : arrangement.Judge(cells, recolourFree: false);
+        string reason = verdict switch
         {
-            RandomSwapTiles(swappableGrids);
-            if (++shuffles <= MAX_RESET_SHUFFLES) continue;
-            var gc = GameplayController.instance;
-            if (gc != null)
+            BoardArrangement.Verdict.LineUnavoidable => "no arrangement of its pieces is free of lines",
+            BoardArrangement.Verdict.NoSwappablePair => "no two of its pieces can ever be swapped",
+            BoardArrangement.Verdict.NoMovePattern => "no arrangement of its pieces can have a move",
+            _ => null,
+        };
+        if (reason == null)
+        {
+            for (int shuffles = 0; shuffles < MAX_RESET_SHUFFLES; shuffles++)
             {
-                gc.finalTryFlag = true;
-                gc.nomove = true;
+                RandomSwapTiles(cells);
+                if (!CheckInitialMatch()) return;
             }
-            return;
+            var outcome = arrangement.Arrange(cells, recolourFree: false, attach: true);
+            if (outcome == BoardArrangement.Outcome.Playable) return;
+            reason = "no arrangement of its pieces " + (outcome == BoardArrangement.Outcome.Line ? "without a line" : "with a move") + " came up";
         }
+
+        mapController.runtime.Log.Debug("reshuffle of " + (mapController.mapPath ?? "an unnamed level map") + ": " + reason + "; the level ends");
+        var gc = GameplayController.instance;
+        if (gc == null) return;
+        gc.finalTryFlag = true;
+        gc.nomove = true;
     }
 }

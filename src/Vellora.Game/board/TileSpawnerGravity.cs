@@ -27,11 +27,13 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     public List<Grid> ignoredGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     /// <summary>The fall column being worked on.</summary>
     public List<Grid> processingGroup = new(GameConsts.MAP_HEIGHT + GameConsts.MAP_WIDTH);
+    readonly BoardArrangement arrangement;
 
     public TileSpawnerGravity(MapController mc)
     {
         mapController = mc;
         tileManager = mc?.tileManager;
+        arrangement = new BoardArrangement(mc);
         ConfigureIDLists();
     }
 

@@ -112,7 +112,9 @@ public static class GameScene
 
         map.dimScreenNoMoreMove = Overlay(map.node, "DimScreenNoMoreMove", white, new Color(0f, 0f, 0f, 0.55f), GameConsts.LAYER_FORGROUND);
         map.noMoreMoveMessage = Message(map.node, "NoMoreMoveMessage", "No more moves", messages);
-        map.noMoreMoveBottle = Bottle(runtime, map.node);
+        // Under the board's root rather than the board: the layout moves the board to centre a level's
+        // rows, and the bottle must keep to the band between the board and the screen's bottom edge.
+        map.noMoreMoveBottle = Bottle(runtime, map.node.Parent ?? map.node);
     }
 
     public const string SELECTOR_SPRITE = "Sprites/Board/selector";
@@ -186,10 +188,14 @@ public static class GameScene
 
     // ---- the reshuffle's bottle ------------------------------------------------------------------
 
-    /// <summary>Where the bottle stands while the pieces are in it: above the board, in board units.</summary>
-    public static readonly Vector3 BOTTLE_SHOWUP = new(0f, 8.1f, -2f);
+    /// <summary>
+    /// Where the bottle stands while the pieces are in it, in the units of the board's root, until the
+    /// bottle fits itself to the view (beside the board or over it: NoMoreMoveBottle.FitToView). Above the
+    /// board it would stand behind the HUD's top panel.
+    /// </summary>
+    public static readonly Vector3 BOTTLE_SHOWUP = new(0f, -8f, -2f);
     /// <summary>Where it waits the rest of the time: off the right of the screen.</summary>
-    public static readonly Vector3 BOTTLE_ORIGIN = new(9f, 8.1f, -2f);
+    public static readonly Vector3 BOTTLE_ORIGIN = new(9f, -8f, -2f);
 
     /// <summary>
     /// A glass of the light cell picture with a lid of the frame's top piece. A piece rises behind the

@@ -174,16 +174,18 @@ public class InitialFillTests
     }
 
     [Fact]
-    public void Too_few_colours_for_a_board_without_a_line_stop_after_the_bounded_number_of_fills()
+    public void Three_colours_leave_shuffling_no_chance_and_the_board_is_built_after_the_bounded_number_of_fills()
     {
         using var b = new GravityBoard(4);
-        b.LoadAndFill(MapPicture.Map(colors: 2));
+        b.LoadAndFill(MapPicture.Map(colors: 3));
 
         Assert.Equal(TileSpawnerGravity.MAX_FILL_RUNS, b.spawner.lastFillRuns);
-        Assert.All(b.map.GridList, g => Assert.NotNull(g.tile));
+        Assert.True(b.spawner.lastFillArranged);
+        Assert.False(b.spawner.lastFillSettled);
+        Assert.DoesNotContain(b.map.GridList, g => b.checker.CheckHitInGrid(g));
+        Assert.True(b.checker.CheckAvailableMove());
+        Assert.All(b.map.GridList, g => Assert.InRange((int)g.tile.tileData.tileColor, 1, 3));
         Assert.Equal(80, b.f.pool.TileActiveList.Count);
-        var line = Assert.Single(Logged(b.runtime));
-        Assert.Contains("fills", line);
-        Assert.Contains("with a ready line", line);
+        Assert.Empty(Logged(b.runtime));
     }
 }

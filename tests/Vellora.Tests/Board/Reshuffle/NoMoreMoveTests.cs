@@ -35,6 +35,7 @@ public class NoMoreMoveTests
             {
                 'L' => "0,2,1,0,0",
                 'F' => "0,1,1,0,0",
+                'H' => "1,0,0,0,0",
                 // The backplane keeps the level open until the test is done with it.
                 _ => i == 79 ? "0,0,0,1,1" : "0,0,0,0,0",
             };
@@ -94,15 +95,7 @@ public class NoMoreMoveTests
         if (withMessage) Assert.False(message.active);
         Assert.Equal(bottle.showupPoint.position, bottle.bottleBase.position);
         Assert.True(bottle.openedTop.active && !bottle.closedTop.active);
-        // On screen and upright, and off it at rest (where on screen, for each shape of window, is the
-        // layout tests' business).
-        var camera = Camera.Main(game.runtime);
-        var mouth = camera.WorldToScreen(bottle.topPoint.position);
-        var floor = camera.WorldToScreen(bottle.bottomPoint.position);
-        Assert.InRange(mouth.Y, 0f, floor.Y);
-        Assert.InRange(floor.Y, 0f, 800f);
-        Assert.InRange(mouth.X, 0f, 480f);
-        Assert.False(camera.WorldToScreen(bottle.originPoint.position).X is >= -60f and <= 540f);
+        AssertBottleInSight(game);
 
         RunTo(game, t0 + POUR_AT + poured + Frame);
         Assert.Equal(taking.Count, bottle.tileList.Count);
@@ -254,6 +247,80 @@ public class NoMoreMoveTests
         Assert.False(game.map.isObjectiveFinished);
         Assert.Equal(0, gc.gameInterceptorCount);
         Assert.Equal(before, PiecesByCell(game.map).Values.ToHashSet());
+    }
+
+    [Fact]
+    public void A_board_no_arrangement_can_serve_goes_through_the_bottle_unchanged_and_ends_the_level()
+    {
+        // Two pieces of each colour in a patch walled in by stones (one of them frosted), a lone yellow in
+        // a locked cell, a treasure, and a magic gem boxed into the top corner: no arrangement has a move.
+        var pieces = new[]
+        {
+            "SSSSSSSM", "SSSSSSSS", "SSSSSSSS", "SSSSSSSS", "SSSSSSSS",
+            "SSSSSSSS", "SSSSSSSS", "SSSSTSYS", "BRGSSSSS", "RGBSSSSS",
+        };
+        var game = Start(Map(pieces, (x, y) => (x, y) == (6, 2) ? 'L' : (x, y) == (1, 0) ? 'F' : '.'));
+        var map = game.map;
+        var gc = game.gameplay;
+        var bottle = map.noMoreMoveBottle;
+        var before = PiecesByCell(map);
+        Assert.False(map.mapConditionChecker.CheckAvailableMove());
+
+        Assert.True(game.RunUntil(() => Held(game), 2f));
+        float t0 = game.time;
+        Assert.True(bottle.animating);
+        // All six patch pieces go into the bottle, the frosted one too; the rest stay where they are.
+        Assert.True(game.RunUntil(() => bottle.tileList.Count == 6, POUR_AT + 1f));
+        Assert.Equal(new[] { (0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1) }.Select(c => before[c]), bottle.tileList);
+        Assert.True(gc.finalTryFlag && gc.nomove);
+        Assert.False(gc.isGameEnded);
+        map.NoMoreMove();
+        Assert.Equal(1, gc.gameInterceptorCount);
+        var line = Assert.Single(((MemoryLog)game.runtime.Log).Lines, l => l.StartsWith("reshuffle of"));
+        Assert.Contains("no arrangement of its pieces can have a move", line);
+
+        // The pieces come back to the cells they left, and the level ends once the board has settled.
+        Assert.True(game.RunUntil(() => !Held(game), 5f));
+        Assert.False(gc.isGameEnded);
+        Assert.True(game.RunUntil(() => gc.isGameEnded, 5f));
+        Assert.False(gc.bonusingFlag || map.isObjectiveFinished);
+        Assert.Equal(0, gc.gameInterceptorCount);
+        Assert.Equal(before, PiecesByCell(map));
+        Assert.All(map.GridList.Where(g => g.tile != null), g => Assert.Same(g.node, g.tile.node.Parent));
+        var frosted = map.GetGridAtXY(1, 0);
+        Assert.Equal((GridData.GridModType.FROSTED_GRID, 1), (frosted.gridData.gridModType, frosted.gridData.gridModData));
+        var locked = map.GetGridAtXY(6, 2);
+        Assert.Equal((GridData.GridModType.LOCKED_GRID, 1), (locked.gridData.gridModType, locked.gridData.gridModData));
+    }
+
+    // In the band between the board's lowest row and the screen's bottom edge (above the board it would
+    // stand behind the HUD's top panel), and off the screen at rest.
+    // On screen and upright while it shows, and off the screen at rest (where on screen, for each shape of
+    // window, is the layout tests' business).
+    static void AssertBottleInSight(HeadlessGame game)
+    {
+        var bottle = game.map.noMoreMoveBottle;
+        var camera = Camera.Main(game.runtime);
+        var mouth = camera.WorldToScreen(bottle.topPoint.position);
+        var floor = camera.WorldToScreen(bottle.bottomPoint.position);
+        Assert.InRange(mouth.Y, 0f, floor.Y);
+        Assert.InRange(floor.Y, 0f, 800f);
+        Assert.InRange(mouth.X, 0f, 480f);
+        Assert.False(camera.WorldToScreen(bottle.originPoint.position).X is >= -60f and <= 540f);
+    }
+
+    [Fact]
+    public void The_bottle_stands_in_sight_under_a_board_the_layout_has_moved()
+    {
+        // The three bottom rows are holes, so the layout lowers the board to centre the rest.
+        var game = Start(Map(Pieces, (x, y) => y < 3 ? 'H' : (x, y) == Locked ? 'L' : '.'));
+        var map = game.map;
+        Assert.True(map.GetGridAtXY(0, 3).node.position.Y < -3f);
+        Assert.True(game.RunUntil(() => Held(game), 2f));
+        RunTo(game, game.time + 2 * D + L / 2f + Frame);
+
+        Assert.Equal(map.noMoreMoveBottle.showupPoint.position, map.noMoreMoveBottle.bottleBase.position);
+        AssertBottleInSight(game);
     }
 
     static void RunTo(HeadlessGame game, float time)
