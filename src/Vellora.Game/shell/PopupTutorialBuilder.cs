@@ -15,7 +15,10 @@ public static class PopupTutorialBuilder
     /// <summary>The overlay darkens what lies beside the board; the page's own dimming, the board's unlit cells.</summary>
     public const float DIM_ALPHA = 0.55f, BOARD_DIM_ALPHA = 0.45f;
     public const int OVERLAY_WIDTH = 120, OVERLAY_HEIGHT = 200;
-    public static readonly Vector3 MESSAGE_AT = new(0f, 7.4f, -8f);
+    /// <summary>The page's picture and message lie on the board, in its units, so they move and shrink with it.</summary>
+    public static readonly Vector3 PANEL_AT = new(0f, 0f, -8f);
+    public const float MESSAGE_SIZE = 0.42f;
+    public static readonly Color CAPTION_COLOR = new(0.05f, 0.04f, 0.14f, 0.88f);
 
     public static PopupTutorial Build(Runtime runtime, Camera camera, MapController map)
     {
@@ -35,15 +38,21 @@ public static class PopupTutorialBuilder
         dim.sortingLayerName = GameConsts.LAYER_FORGROUND;
         dim.sortingOrder = 4;
 
-        page.popup = new Node(root, "Panel") { localPosition = MESSAGE_AT };
-        var message = new Node(page.popup, "Message");
-        page.tutorialMessage = message.AddComponent<TextRenderer>();
-        page.tutorialMessage.fontSize = 0.55f;
-        page.tutorialMessage.color = new Color(1f, 0.93f, 0.7f, 1f);
-        page.tutorialMessage.sortingLayerName = GameConsts.LAYER_UI;
-        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(0f, -1.6f, 0f) };
+        page.popup = new Node(map.node, "TutorialPanel") { localPosition = PANEL_AT };
+        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(PopupTutorial.PICTURE_TOP, 0f) };
         page.tutorialImage = picture.AddComponent<SpriteRenderer>();
         page.tutorialImage.sortingLayerName = GameConsts.LAYER_UI;
+        var back = new Node(page.popup, "MessageBack");
+        page.captionBack = back.AddComponent<SpriteRenderer>();
+        page.captionBack.sprite = white;
+        page.captionBack.color = CAPTION_COLOR;
+        page.captionBack.sortingLayerName = GameConsts.LAYER_UI;
+        var message = new Node(page.popup, "Message");
+        page.tutorialMessage = message.AddComponent<TextRenderer>();
+        page.tutorialMessage.fontSize = MESSAGE_SIZE;
+        page.tutorialMessage.color = new Color(1f, 0.93f, 0.7f, 1f);
+        page.tutorialMessage.sortingLayerName = GameConsts.LAYER_UI;
+        page.tutorialMessage.sortingOrder = 1;
 
         page.backgroundDestructibleTutorial = Overlay(runtime, camera, viewWidth, viewHeight);
         map.shorterTutorial = page.backgroundDestructibleTutorial;
