@@ -22,7 +22,7 @@ public sealed class PopupTutorial : Component, IPopupController
     public const string SWAP = "swap";
 
     /// <summary>The two places a lesson's picture goes when its own would cover a lit cell: over rows 6-9, or rows 0-3.</summary>
-    public static readonly Vector2 PICTURE_TOP = new(0f, 4.7f), PICTURE_BOTTOM = new(0f, -3.4f);
+    public static readonly Vector2 PICTURE_TOP = new(0f, 4.5f), PICTURE_BOTTOM = new(0f, -3.2f);
     /// <summary>The message hangs under the picture on a dark strip, in lines of about this many characters.</summary>
     public const int WRAP_CHARS = 32;
     public const float CAPTION_WIDTH = 8.96f, CAPTION_LINE = 0.5f, CAPTION_PAD = 0.12f, CAPTION_GAP = 0.1f;
@@ -224,6 +224,9 @@ public sealed class PopupTutorial : Component, IPopupController
     public float OnShow()
     {
         SetShown(true);
+        // The page darkens the board with its own layers; the manager's dimming would cover the lit cells'
+        // neighbours, the HUD and the page alike.
+        GameMessageManager.Instance?.SetBlur(false);
         return 0f;
     }
 

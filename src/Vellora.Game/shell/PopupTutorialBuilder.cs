@@ -18,6 +18,8 @@ public static class PopupTutorialBuilder
     /// <summary>The page's picture and message lie on the board, in its units, so they move and shrink with it.</summary>
     public static readonly Vector3 PANEL_AT = new(0f, 0f, -8f);
     public const float MESSAGE_SIZE = 0.42f;
+    /// <summary>The pictures are drawn 512 x 320 at 100 px a unit: this makes them a little under five cells wide.</summary>
+    public const float PICTURE_SCALE = 1.15f;
     public static readonly Color CAPTION_COLOR = new(0.05f, 0.04f, 0.14f, 0.88f);
 
     public static PopupTutorial Build(Runtime runtime, Camera camera, MapController map)
@@ -39,7 +41,7 @@ public static class PopupTutorialBuilder
         dim.sortingOrder = 4;
 
         page.popup = new Node(map.node, "TutorialPanel") { localPosition = PANEL_AT };
-        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(PopupTutorial.PICTURE_TOP, 0f) };
+        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(PopupTutorial.PICTURE_TOP, 0f), localScale = new Vector3(PICTURE_SCALE, PICTURE_SCALE, 1f) };
         page.tutorialImage = picture.AddComponent<SpriteRenderer>();
         page.tutorialImage.sortingLayerName = GameConsts.LAYER_UI;
         var back = new Node(page.popup, "MessageBack");

@@ -104,19 +104,20 @@ public static class TutorialPainter
         Result(c, 430, Mid, Gem(R));
     }
 
-    /// <summary>Red gems in the goal's shape, inside the shape's outline: one formation done.</summary>
+    /// <summary>Red gems in the goal's shape (three in a column, as the first formation level asks), inside the shape's outline: one formation done.</summary>
     public static void Formation(SKCanvas c)
     {
         Card(c);
-        Row(c, 70, Mid, new[] { Gem(R) }, new[] { Gem(R) }, new[] { Gem(R) });
+        const float x = 150f, top = Mid - Cell;
+        for (int i = 0; i < 3; i++) At(c, x, top + i * Cell, Gem(R));
         using (var dash = Paints.Stroke(new SKColor(255, 214, 120), 5f))
         {
             dash.PathEffect = SKPathEffect.CreateDash(new[] { 14f, 9f }, 0f);
-            c.DrawRoundRect(new SKRect(70 - Cell / 2f - 8, Mid - Cell / 2f - 8, 70 + 2.5f * Cell + 8, Mid + Cell / 2f + 8), 14, 14, dash);
+            c.DrawRoundRect(new SKRect(x - Cell / 2f - 8, top - Cell / 2f - 8, x + Cell / 2f + 8, top + 2.5f * Cell + 8), 14, 14, dash);
         }
-        Then(c, 300, 365);
-        Shine(c, 440, Mid, 62f);
-        Tick(c, 440, Mid, 80f);
+        Then(c, 250, 340);
+        Shine(c, 430, Mid, 62f);
+        Tick(c, 430, Mid, 80f);
     }
 
     /// <summary>Treasure falls down its column to the collector under the bottom row.</summary>

@@ -162,8 +162,11 @@ public class TutorialTests : IDisposable
     public void The_page_shows_and_hides_its_dimming_and_overlay_and_never_takes_the_back_key()
     {
         var page = Page;
+        var popups = GameMessageManager.Instance;
+        popups.SetBlur(true);
         Assert.Equal(0f, page.OnShow());
         Assert.True(page.popup.active && page.blackscreen.active && page.backgroundDestructibleTutorial.active);
+        Assert.False(popups.blackScreen.active);
         Assert.False(page.OnBack());
         Assert.Equal(0f, page.OnHide());
         Assert.False(page.popup.active || page.blackscreen.active || page.backgroundDestructibleTutorial.active);
