@@ -58,16 +58,24 @@ public sealed class PopupTutorial : Component, IPopupController
     {
         finishTrigger = tutorialData.finishTriggerType;
         mapController = GameplayController.instance?.mapController;
-        var lit = new List<Vector2>(tutorialData.showGridData);
-        if (tutorialData.showGridElement != "")
-            foreach (var at in TutorialElement.CellsOf(mapController, tutorialData.showGridElement, tutorialData.showGridElementCount))
-                if (!lit.Contains(at)) lit.Add(at);
-
         if (tutorialMessage != null) tutorialMessage.text = Wrap(tutorialData.message, WRAP_CHARS);
         if (tutorialImage != null)
-        {
             tutorialImage.sprite = runtime.Resources.LoadSprite(PICTURE_PATH + tutorialData.level.ToString(CultureInfo.InvariantCulture));
-            var place = new Vector2(tutorialData.imagePosition.X, tutorialData.imagePosition.Y);
+        var place = new Vector2(tutorialData.imagePosition.X, tutorialData.imagePosition.Y);
+
+        var lit = new List<Vector2>(tutorialData.showGridData);
+        if (tutorialData.showGridElement != "")
+        {
+            // Of the cells that hold the thing, those the picture leaves free come first.
+            var holding = TutorialElement.CellsOf(mapController, tutorialData.showGridElement, int.MaxValue);
+            var chosen = holding.Where(at => !Covers(place, new List<Vector2> { at })).ToList();
+            if (chosen.Count == 0) chosen = holding;
+            foreach (var at in chosen.Take(tutorialData.showGridElementCount))
+                if (!lit.Contains(at)) lit.Add(at);
+        }
+
+        if (tutorialImage != null)
+        {
             // A picture must not hide what the lesson lights: where its own place would, it takes the half
             // of the board that is free.
             var covered = lit.Concat(tutorialData.disableGridData).ToList();

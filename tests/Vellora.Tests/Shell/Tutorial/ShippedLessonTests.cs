@@ -12,11 +12,10 @@ namespace Vellora.Tests.Shell.Tutorial;
 /// </summary>
 public class ShippedLessonTests
 {
-    const string WaitsForMaps = "the level plan's maps do not place this element yet";
-
     // mode, level id, what the lit cells must hold ("" for a swap lesson, "formation" for the goal's shape),
-    // and for a swap lesson the special the swap must make.
-    [Theory]
+    // and for a swap lesson the special the swap must make. The elements new to the level plan are checked
+    // once their levels' boards hold them.
+    [SkippableTheory]
     [InlineData(0, 2, "plate", null)]
     [InlineData(0, 3, "", TileData.TileType.LIGHTNING_GEM_VERTICAL)]
     [InlineData(0, 4, "", TileData.TileType.BOMB_GEM)]
@@ -28,17 +27,18 @@ public class ShippedLessonTests
     [InlineData(0, 28, "lock", null)]
     [InlineData(0, 46, "stone", null)]
     [InlineData(0, 88, "mud", null)]
-    [InlineData(0, 100, "monster", null, Skip = WaitsForMaps)]
-    [InlineData(0, 110, "icebomb", null, Skip = WaitsForMaps)]
-    [InlineData(0, 130, "plate2", null, Skip = WaitsForMaps)]
+    [InlineData(0, 100, "monster", null, true)]
+    [InlineData(0, 110, "icebomb", null, true)]
+    [InlineData(0, 130, "plate2", null, true)]
     [InlineData(1, 1, "plate", null)]
-    [InlineData(1, 12, "timegem", null, Skip = WaitsForMaps)]
-    public void The_lesson_shows_on_its_level_lights_what_it_is_about_and_ends_on_the_asked_action(int mode, int levelId, string about, TileData.TileType? makes)
+    [InlineData(1, 12, "timegem", null, true)]
+    public void The_lesson_shows_on_its_level_lights_what_it_is_about_and_ends_on_the_asked_action(int mode, int levelId, string about, TileData.TileType? makes, bool newToThePlan = false)
     {
         var game = new HeadlessGame(seed: 3).StartLevel(mode, levelId, 3);
         try
         {
             var map = game.map!;
+            Skip.If(newToThePlan && TutorialElement.CellsOf(map, about, 1).Count == 0, $"the level's board holds no {about} yet");
             var popups = GameMessageManager.Instance;
             var page = popups.popupTutorial;
             Assert.True(GameConsts.IS_SHOW_TUTORIALS);
