@@ -6,6 +6,7 @@ using Vellora.ArtGen.Combos;
 using Vellora.ArtGen.Effects;
 using Vellora.ArtGen.Gems;
 using Vellora.ArtGen.Obstacles;
+using Vellora.ArtGen.Tutorials;
 using Vellora.ArtGen.Ui;
 using Vellora.ArtGen.Screens;
 
@@ -28,6 +29,7 @@ public static class ArtCatalog
         jobs.AddRange(EffectSprites.Jobs());
         jobs.AddRange(ComboSprites.Jobs());
         jobs.AddRange(UiSprites.Jobs());
+        jobs.AddRange(TutorialSprites.Jobs());
 
         // The screens around the board: start-up, home, the level maps.
         jobs.AddRange(ScreenSprites.Jobs());

@@ -100,19 +100,7 @@ internal static class GenerateCommand
         return 0;
     }
 
-    static bool Selected(PlanRow r, string? only) =>
-        string.IsNullOrEmpty(only) || only.Split(',').Any(part => SelectedBy(r, part));
-
-    static bool SelectedBy(PlanRow r, string only)
-    {
-        var parts = only.Split(':');
-        if (ShippedLevel.ParseMode(parts[0]) != r.mode) return false;
-        if (parts.Length < 2) return true;
-        var range = parts[1].Split('-');
-        int from = int.Parse(range[0], CultureInfo.InvariantCulture);
-        int to = range.Length > 1 ? int.Parse(range[1], CultureInfo.InvariantCulture) : from;
-        return r.levelId >= from && r.levelId <= to;
-    }
+    static bool Selected(PlanRow r, string? only) => LevelFilter.Matches(r.mode, r.levelId, only);
 
     static List<List<PlayOutcome>> PlayMaps(List<PlanRow> rows, List<MapData> maps, string dir, string tag, int plays, int workers, int botMoves)
     {

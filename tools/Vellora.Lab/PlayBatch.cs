@@ -66,7 +66,7 @@ internal static class PlayBatch
         var host = Environment.ProcessPath!;
         var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
         // Run as `dotnet Vellora.Lab.dll` the host is dotnet and needs the assembly; an apphost is the tool itself.
-        // (Not compared by name without extension: the apphost's own name "Vellora.Lab" reads as "Vellora" then.)
+        // (The apphost's name "Vellora.Lab" has no extension: ".Lab" is part of it, so compare with the muxer's name.)
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             info.ArgumentList.Add(self);
         foreach (var a in new[] { WorkerCommandName, jobsFile, Num(index), Num(count), Num(maxMoves) }) info.ArgumentList.Add(a);

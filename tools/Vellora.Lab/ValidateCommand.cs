@@ -22,21 +22,25 @@ internal static class ValidateCommand
         var plays = new Option<int>("--plays") { Description = "Plays per level, seeds 1..N", DefaultValueFactory = _ => 100 };
         var workers = new Option<int>("--workers") { Description = "Processes playing at once", DefaultValueFactory = _ => Environment.ProcessorCount };
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
-        var report = new Option<string?>("--report") { Description = "Where the report goes (default: levels-report.csv in the content folder)" };
+        var report = new Option<string?>("--report") { Description = "Where the report goes (default: levels-report.csv in the content folder; with --only, no report unless asked)" };
+        var only = new Option<string?>("--only") { Description = "Only these levels: MODE or MODE:FROM-TO, comma-separated, e.g. challenge:2-5,challenge:9" };
         var cmd = new Command("validate", "Check and play every shipped level; per level win rate, moves or seconds left, score and stars; write the level report.");
-        foreach (var o in new Option[] { plays, workers, content, report }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { plays, workers, content, report, only }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             var root = parse.GetValue(content) ?? ContentResources.FindContentRoot();
-            return Run(root, parse.GetValue(plays), parse.GetValue(workers), parse.GetValue(report) ?? Path.Combine(root, ReportName), Console.Out);
+            var chosen = parse.GetValue(only);
+            // A few levels' figures must not replace the report of them all.
+            var reportPath = parse.GetValue(report) ?? (string.IsNullOrEmpty(chosen) ? Path.Combine(root, ReportName) : null);
+            return Run(root, parse.GetValue(plays), parse.GetValue(workers), reportPath, Console.Out, chosen);
         });
         return cmd;
     }
 
-    public static int Run(string root, int plays, int workers, string reportPath, TextWriter o)
+    public static int Run(string root, int plays, int workers, string? reportPath, TextWriter o, string? only = null)
     {
         var clock = Stopwatch.StartNew();
-        var levels = ShippedLevel.All(root);
+        var levels = ShippedLevel.All(root).Where(l => LevelFilter.Matches(l.mode, l.levelId, only)).ToList();
         if (levels.Count == 0)
         {
             Console.Error.WriteLine("no level maps found under " + root);
@@ -60,15 +64,16 @@ internal static class ValidateCommand
             o.WriteLine(s.Line());
             if (!s.InBand) outOfBand++;
         }
-        File.WriteAllLines(reportPath, new[] { LevelStats.CsvHeader }.Concat(stats.Select(s => s.CsvRow())));
+        if (reportPath != null) File.WriteAllLines(reportPath, new[] { LevelStats.CsvHeader }.Concat(stats.Select(s => s.CsvRow())));
         foreach (var line in LevelBands.Spread(stats)) o.WriteLine(line);
-        var across = LevelBands.Problems(stats);
+        // The rules across levels (a hard one in every ten, the worlds' falling averages) need them all.
+        var across = string.IsNullOrEmpty(only) ? LevelBands.Problems(stats) : new List<string>();
         foreach (var p in across) o.WriteLine(p);
 
         int games = levels.Count * plays;
         double seconds = clock.Elapsed.TotalSeconds;
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{levels.Count} levels x {plays} plays = {games} games on {workers} workers in {seconds:0.0} s ({games / seconds:0} plays/s); {outOfBand} out of band, {across.Count} problems across levels, {faulty} map problems; report {reportPath}"));
+            $"{levels.Count} levels x {plays} plays = {games} games on {workers} workers in {seconds:0.0} s ({games / seconds:0} plays/s); {outOfBand} out of band, {across.Count} problems across levels, {faulty} map problems; report {reportPath ?? "not written"}"));
         if (stats.Count > 0)
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"win rates: lowest {stats.Min(s => s.WinRate):P0}, median {LevelStats.Median(stats.Select(s => s.WinRate)):P0}, highest {stats.Max(s => s.WinRate):P0}"));

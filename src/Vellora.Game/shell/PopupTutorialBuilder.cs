@@ -16,13 +16,12 @@ public static class PopupTutorialBuilder
     public const float DIM_ALPHA = 0.55f, BOARD_DIM_ALPHA = 0.45f;
     /// <summary>The overlay's pixels up the view; across, as many as the screen's shape gives (120 on a 480 x 800 one).</summary>
     public const int OVERLAY_HEIGHT = 200;
-    /// <summary>
-    /// Over the board's upper rows, which the page dims: higher up the HUD's band would hide it. Lessons
-    /// place their picture from here.
-    /// </summary>
-    public static readonly Vector3 MESSAGE_AT = new(0f, 5f, -8f);
-    /// <summary>A line of the message, in characters: what fits across the narrowest view at its size.</summary>
-    public const int MESSAGE_LINE_LENGTH = 30;
+    /// <summary>The page's picture and message lie on the board, in its units, so they move and shrink with it.</summary>
+    public static readonly Vector3 PANEL_AT = new(0f, 0f, -8f);
+    public const float MESSAGE_SIZE = 0.42f;
+    /// <summary>The pictures are drawn 512 x 320 at 100 px a unit: this makes them a little under five cells wide.</summary>
+    public const float PICTURE_SCALE = 1.15f;
+    public static readonly Color CAPTION_COLOR = new(0.05f, 0.04f, 0.14f, 0.88f);
 
     public static PopupTutorial Build(Runtime runtime, Camera camera, MapController map)
     {
@@ -44,15 +43,21 @@ public static class PopupTutorialBuilder
         dim.sortingLayerName = GameConsts.LAYER_FORGROUND;
         dim.sortingOrder = 4;
 
-        page.popup = new Node(root, "Panel") { localPosition = MESSAGE_AT };
-        var message = new Node(page.popup, "Message");
-        page.tutorialMessage = message.AddComponent<TextRenderer>();
-        page.tutorialMessage.fontSize = 0.55f;
-        page.tutorialMessage.color = new Color(1f, 0.93f, 0.7f, 1f);
-        page.tutorialMessage.sortingLayerName = GameConsts.LAYER_UI;
-        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(0f, -1.6f, 0f) };
+        page.popup = new Node(map.node, "TutorialPanel") { localPosition = PANEL_AT };
+        var picture = new Node(page.popup, "Picture") { localPosition = new Vector3(PopupTutorial.PICTURE_TOP, 0f), localScale = new Vector3(PICTURE_SCALE, PICTURE_SCALE, 1f) };
         page.tutorialImage = picture.AddComponent<SpriteRenderer>();
         page.tutorialImage.sortingLayerName = GameConsts.LAYER_UI;
+        var back = new Node(page.popup, "MessageBack");
+        page.captionBack = back.AddComponent<SpriteRenderer>();
+        page.captionBack.sprite = white;
+        page.captionBack.color = CAPTION_COLOR;
+        page.captionBack.sortingLayerName = GameConsts.LAYER_UI;
+        var message = new Node(page.popup, "Message");
+        page.tutorialMessage = message.AddComponent<TextRenderer>();
+        page.tutorialMessage.fontSize = MESSAGE_SIZE;
+        page.tutorialMessage.color = new Color(1f, 0.93f, 0.7f, 1f);
+        page.tutorialMessage.sortingLayerName = GameConsts.LAYER_UI;
+        page.tutorialMessage.sortingOrder = 1;
 
         page.backgroundDestructibleTutorial = Overlay(runtime, camera, viewWidth, viewHeight);
         map.shorterTutorial = page.backgroundDestructibleTutorial;

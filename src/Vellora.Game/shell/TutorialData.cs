@@ -19,4 +19,11 @@ public sealed class TutorialData
     public List<Vector2> showGridData = new();
     /// <summary>Cells to light that do not take a touch.</summary>
     public List<Vector2> disableGridData = new();
+    /// <summary>
+    /// Lights, besides <see cref="showGridData"/>, the board's cells that hold this (a <see cref="TutorialElement"/>
+    /// name, "" for none), nearest the board's centre first: a generated level's pieces move when it is made
+    /// again, and the lesson still points at them.
+    /// </summary>
+    public string showGridElement = "";
+    public int showGridElementCount;
 }

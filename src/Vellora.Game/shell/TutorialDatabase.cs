@@ -8,7 +8,10 @@ namespace Vellora.Shell;
 /// The lessons, by mode, world and level, read from content/Tutorials/lessons.txt when the gameplay
 /// scene is made. One lesson a line, fields apart by tabs:
 ///   challenge|arcade  WORLD  LEVEL  TAP|SWAP  PICTURE_X,PICTURE_Y  CELLS  DISABLED_CELLS  MESSAGE
-/// where CELLS are "x,y" pairs apart by ';' (may be empty); '#' starts a comment line.
+/// where CELLS are "x,y" pairs apart by ';' (may be empty), and the lit CELLS may also name one thing the
+/// board holds ("frost", or "frost*6" for six of them; see <see cref="TutorialElement"/>); PICTURE_X,PICTURE_Y
+/// is the picture's centre on the board, in board units from its centre, or "top" or "bottom";
+/// '#' starts a comment line.
 /// </summary>
 public sealed class TutorialDatabase : Component
 {
@@ -24,11 +27,15 @@ public sealed class TutorialDatabase : Component
         if (lessonsPath != null) Load(runtime.Resources.LoadText(lessonsPath));
     }
 
-    /// <summary>The lesson of the level being played, or null. Arcade levels (mode 1) look in the Challenge list.</summary>
+    /// <summary>
+    /// The lesson of the level being played, or null. Arcade levels (mode 1) look in the arcade list: were they
+    /// to look in the Challenge list, an arcade lesson would show on the Challenge level of the same number and
+    /// the arcade list would never be read.
+    /// </summary>
     public TutorialData GetTutorialData()
     {
         var game = GameManager.Instance;
-        return game.GameMode is 0 or 1 ? GetTutorialChallenge(game.Level, game.World) : GetTutorialArcade(game.Level, game.World);
+        return game.GameMode == 0 ? GetTutorialChallenge(game.Level, game.World) : GetTutorialArcade(game.Level, game.World);
     }
 
     public TutorialData GetTutorialChallenge(int level, int world) => Find(tutorialDataChallenge, level, world);
@@ -52,8 +59,9 @@ public sealed class TutorialDatabase : Component
             if (line.Trim().Length == 0 || line.TrimStart()[0] == '#') continue;
             var f = line.Split('\t');
             if (f.Length < 8 || !Int(f[1], out int world) || !Int(f[2], out int level)
-                || !Enum.TryParse(f[3], out TutorialData.FinishTriggerType trigger) || !Point(f[4], out var picture)
-                || !Cells(f[5], out var show) || !Cells(f[6], out var disabled) || (f[0] != "challenge" && f[0] != "arcade"))
+                || !Enum.TryParse(f[3], out TutorialData.FinishTriggerType trigger) || !PicturePlace(f[4], out var picture)
+                || !Cells(f[5], out var show, out var element, out int count) || !Cells(f[6], out var disabled, out var none, out _)
+                || none != "" || (f[0] != "challenge" && f[0] != "arcade"))
             {
                 runtime.Log.Debug("tutorial lessons: line not understood: " + line);
                 continue;
@@ -61,7 +69,8 @@ public sealed class TutorialDatabase : Component
             var lesson = new TutorialData
             {
                 world = world, level = level, finishTriggerType = trigger, imagePosition = new Vector3(picture, 0f),
-                showGridData = show, disableGridData = disabled, message = string.Join("\t", f.Skip(7)),
+                showGridData = show, disableGridData = disabled, showGridElement = element, showGridElementCount = count,
+                message = string.Join("\t", f.Skip(7)),
             };
             (f[0] == "challenge" ? tutorialDataChallenge : tutorialDataArcade).Add(lesson);
         }
@@ -79,11 +88,28 @@ public sealed class TutorialDatabase : Component
         return true;
     }
 
-    static bool Cells(string s, out List<Vector2> cells)
+    static bool PicturePlace(string s, out Vector2 p)
+    {
+        p = s == "top" ? PopupTutorial.PICTURE_TOP : PopupTutorial.PICTURE_BOTTOM;
+        return s is "top" or "bottom" || Point(s, out p);
+    }
+
+    static bool Cells(string s, out List<Vector2> cells, out string element, out int count)
     {
         cells = new List<Vector2>();
+        element = "";
+        count = 0;
         foreach (var part in s.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
+            if (part.Length > 0 && char.IsLetter(part[0]))
+            {
+                var named = part.Split('*');
+                count = TutorialElement.DEFAULT_COUNT;
+                if (element != "" || !TutorialElement.IsKnown(named[0]) || named.Length > 2
+                    || (named.Length == 2 && (!Int(named[1], out count) || count < 1))) return false;
+                element = named[0];
+                continue;
+            }
             if (!Point(part, out var p) || p.X != MathF.Floor(p.X) || p.Y != MathF.Floor(p.Y)) return false;
             cells.Add(p);
         }

@@ -5,7 +5,10 @@ using static Vellora.Tests.Level.MapFixtures;
 
 namespace Vellora.Tests.Level;
 
-/// <summary>The first challenge levels, as drawn here, are what the files under content/ hold.</summary>
+/// <summary>
+/// The first challenge levels, as drawn here, are what the files under content/ hold; the hand-made lesson
+/// levels after them are checked for what a first world may hold (their lessons are checked with the lessons).
+/// </summary>
 public class ShippedChallengeMapsTests
 {
     // Pictures are top row first, columns left to right. Cells: '.' plain, '#' hole, 'f'/'F' frost of 1/2 layers,
@@ -16,18 +19,9 @@ public class ShippedChallengeMapsTests
         { "map1-1", 20,
             new[] { "........", "........", "........", "........", "........", "........", "........", "........", "........", "........" },
             new[] { "........", "........", "........", "........", "...11...", "...11...", "...11...", "........", "........", "........" } },
-        { "map1-2", 22,
+        { "map1-2", 28,
             new[] { "#......#", "........", "........", "........", "........", "...#....", "........", "........", "........", "#......#" },
             new[] { "........", "........", "........", "........", "..111...", "..1.1...", "..111...", "........", "........", "........" } },
-        { "map1-3", 25,
-            new[] { "........", "........", "........", "........", "........", "........", ".ffFFff.", "........", "........", "........" },
-            new[] { "........", "........", "........", "........", "........", "...11...", ".111111.", "........", "........", "........" } },
-        { "map1-4", 28,
-            new[] { "........", "........", "........", "........", ".l....l.", "........", "...LL...", "........", "........", "........" },
-            new[] { "........", "........", "........", "...22...", ".1....1.", "........", "...11...", "........", "........", "........" } },
-        { "map1-5", 30,
-            new[] { "#......#", "........", "........", "........", ".f.ll.f.", "........", "..F..F..", "........", "........", "........" },
-            new[] { "........", "........", "..2..2..", "........", ".1.11.1.", "........", "..1..1..", "........", "........", "........" } },
     };
 
     static MapData FromPictures(int moves, string[] cells, string[] plates)
@@ -70,19 +64,24 @@ public class ShippedChallengeMapsTests
     }
 
     [Fact]
-    public void The_first_levels_between_them_show_every_cell_feature()
+    public void The_first_ten_levels_hold_only_holes_and_plates_and_the_hand_made_ones_are_in_the_writers_form()
     {
-        var cells = Enumerable.Range(1, 5)
-            .SelectMany(level => MapSerializer.DeSerializeObject(content, MapSerializer.GetMapDir(0, 1, level)).GridTypeMap)
-            .ToList();
-
-        Assert.Contains(cells, g => g.gridType == GridData.GridType.NULL_GRID);
-        foreach (var mod in new[] { GridData.GridModType.FROSTED_GRID, GridData.GridModType.LOCKED_GRID })
-            foreach (int layers in new[] { 1, 2 })
-                Assert.Contains(cells, g => g.gridModType == mod && g.gridModData == layers);
-        foreach (int layers in new[] { 1, 2 })
-            Assert.Contains(cells, g => g.gridPassiveModType == GridData.GridPassiveModType.BACKPLANE_GRID && g.gridPassiveModData == layers);
-        // A backplane on a hole could never be cleared, and the backplane goal would never complete.
-        Assert.DoesNotContain(cells, g => g.gridType == GridData.GridType.NULL_GRID && g.gridPassiveModType != GridData.GridPassiveModType.NO_PASSIVE_GRIDMOD);
+        for (int level = 1; level <= 10; level++)
+        {
+            var path = MapSerializer.GetMapDir(0, 1, level);
+            var map = MapSerializer.DeSerializeObject(content, path);
+            Assert.Equal(80, map.GridTypeMap.Count);
+            // Frost comes in at level 11 and locks at 28, each with its own lesson.
+            Assert.All(map.GridTypeMap, g => Assert.Equal(GridData.GridModType.NO_GRIDMOD, g.gridModType));
+            // A backplane on a hole could never be cleared, and the backplane goal would never complete.
+            Assert.DoesNotContain(map.GridTypeMap, g => g.gridType == GridData.GridType.NULL_GRID && g.gridPassiveModType != GridData.GridPassiveModType.NO_PASSIVE_GRIDMOD);
+            Assert.Contains(map.GridTypeMap, g => g.gridPassiveModType == GridData.GridPassiveModType.BACKPLANE_GRID);
+            // Placed pieces are the lessons' gems and specials, nothing an obstacle's lesson has not shown.
+            Assert.All(map.PredefinedGems, t => Assert.True(t.tileType is TileData.TileType.NOT_REAL or TileData.TileType.NORMAL_GEM
+                or TileData.TileType.LIGHTNING_GEM_VERTICAL or TileData.TileType.LIGHTNING_GEM_HORIZONTAL or TileData.TileType.BOMB_GEM, $"{path}: {t.tileType}"));
+            Assert.Equal((0, 1), (map.GetGameMode(), map.GetLimitType()));
+            Assert.Equal(Objective.ObjectiveType.OT_BackplaneDestroy, map.GetSubObjectiveType());
+            Assert.Equal(content.LoadText(path), MapSerializer.MapDataToText(map));
+        }
     }
 }

@@ -49,7 +49,9 @@ public class SteadyPlayAllocationTests
         DrawEveryFrame(game);
         var turns = new List<long>();
         var over = new List<string>();
-        for (int level = 1; level <= 5; level++)
+        // The first lesson levels are won in a few moves; up to level 9 (two specials swapped) there are
+        // enough turns of every kind.
+        for (int level = 1; level <= 9; level++)
             foreach (int seed in new[] { 1, 7 })
             {
                 int from = turns.Count;

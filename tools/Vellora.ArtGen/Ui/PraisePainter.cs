@@ -9,7 +9,7 @@ namespace Vellora.ArtGen.Ui;
 /// </summary>
 public static class PraisePainter
 {
-    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     static int Rank(string word) => word switch
     {

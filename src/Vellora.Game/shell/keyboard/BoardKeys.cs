@@ -29,7 +29,9 @@ sealed class BoardKeys
         var gc = GameplayController.instance;
         if (map == null || gc == null || map.IsDestroyed || gc.IsDestroyed || map.runtime != runtime) return false;
         if (map.GridList.Count == 0 || gc.isGameEnded) return false;
-        if (GameMessageManager.Instance is { IsDestroyed: false } popups && popups.IsShowingPopup()) return false;
+        // A lesson's page leaves the board to the player (it ends on the touch or swap it asks for); any
+        // other popup takes the keys.
+        if (GameMessageManager.Instance is { IsDestroyed: false } popups && popups.IsShowingPopup() && popups.popupStack[^1] is not PopupTutorial) return false;
         return Camera.Main(runtime) != null;
     }
 

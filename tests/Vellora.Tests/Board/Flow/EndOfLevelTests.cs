@@ -187,15 +187,16 @@ public class EndOfLevelTests
     }
 
     [Theory]
-    [InlineData(false, 35, 0, 6)]
-    [InlineData(true, 25, 10, 5)]
+    [InlineData(false, 35, 0, 8)]
+    [InlineData(true, 25, 10, 7)]
     public void A_win_resets_the_allowance_and_unlocks_only_at_the_frontier(bool nextLevelWon, int moves, int allowanceAfter, int unlockedAfter)
     {
+        // Level 7: no lesson holds the board at its start.
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(MoveExtraKey, 10);
-        prefs.SetInt("Unlocked Level", 5);
-        if (nextLevelWon) prefs.SetInt("Level06", 1200);
-        var game = FlowMaps.Start(FlowMaps.OneBackplane(), levelId: 5, prefs: prefs);
+        prefs.SetInt("Unlocked Level", 7);
+        if (nextLevelWon) prefs.SetInt("Level08", 1200);
+        var game = FlowMaps.Start(FlowMaps.OneBackplane(), levelId: 7, prefs: prefs);
         Assert.Equal(moves, game.gameManager.MoveRemain);
 
         game.map.OnObjectiveFinish();
@@ -205,7 +206,7 @@ public class EndOfLevelTests
         Assert.Equal(allowanceAfter, prefs.GetInt(MoveExtraKey));
         Assert.Equal(unlockedAfter, prefs.GetInt("Unlocked Level"));
         Assert.Equal(unlockedAfter, LevelsManager.Instance.unlockedLevel);
-        Assert.True(prefs.GetInt("Level05") > 0);
+        Assert.True(prefs.GetInt("Level07") > 0);
         Assert.Equal(1, prefs.GetInt(GameplayController.PASSED_NUMBER_KEY));
     }
 }

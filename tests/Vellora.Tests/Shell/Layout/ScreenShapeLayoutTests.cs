@@ -150,7 +150,7 @@ public class ScreenShapeLayoutTests
         Assert.True(left.X <= 1f && right.X >= width - 1f, $"the dimming covers {left.X:0}..{right.X:0} of {width:0}");
 
         var message = page.tutorialMessage;
-        Assert.All(message.text.Split('\n'), line => Assert.True(line.Length <= PopupTutorialBuilder.MESSAGE_LINE_LENGTH, line));
+        Assert.All(message.text.Split('\n'), line => Assert.True(line.Length <= PopupTutorial.WRAP_CHARS, line));
         var at = camera.WorldToScreen(message.node.position);
         var band = Box(Find(game.runtime, "HUD", "TopBand"));
         int lines = message.text.Split('\n').Length;

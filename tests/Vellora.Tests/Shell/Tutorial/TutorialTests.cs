@@ -21,32 +21,75 @@ public class TutorialTests : IDisposable
 
     static TutorialData Lesson(TutorialData.FinishTriggerType trigger, Vector2[] lit, params Vector2[] disabled) => new()
     {
-        world = 1, level = 1, finishTriggerType = trigger, message = "Swap these two!", imagePosition = new Vector3(0.5f, -1f, 0f),
+        world = 1, level = 1, finishTriggerType = trigger, message = "Swap these two!", imagePosition = new Vector3(0.5f, 4.5f, 0f),
         showGridData = lit.ToList(), disableGridData = disabled.ToList(),
     };
 
     const string Lessons =
         "# a comment\n" +
         "challenge\t1\t2\tTAP\t0,0\t2,3;2,4\t\tTap!\n" +
-        "arcade\t1\t3\tSWAP\t0,1\t1,1;1,2\t3,3\tSwap!\n" +
-        "challenge\tone\t3\tTAP\t0,0\t\t\tbroken\n";
+        "arcade\t1\t3\tSWAP\tbottom\t1,1;1,2\t3,3\tSwap!\n" +
+        "challenge\t1\t5\tTAP\ttop\tfrost*2;1,1\t\tFrost!\n" +
+        "challenge\tone\t3\tTAP\t0,0\t\t\tbroken\n" +
+        "challenge\t1\t6\tTAP\t0,0\tfog\t\tbroken too\n" +
+        "challenge\t1\t7\tTAP\t0,0\t\tfrost\tbroken as well\n";
 
     [Theory]
     [InlineData(0, 2, "Tap!")]
-    [InlineData(1, 2, "Tap!")]
-    [InlineData(1, 3, null)]
+    [InlineData(1, 2, null)]
+    [InlineData(1, 3, "Swap!")]
     [InlineData(2, 3, "Swap!")]
+    [InlineData(0, 3, null)]
     [InlineData(0, 4, null)]
-    public void Lessons_are_found_by_mode_world_and_level_and_arcade_looks_in_the_challenge_list(int mode, int level, string message)
+    [InlineData(0, 5, "Frost!")]
+    public void Lessons_are_found_by_mode_world_and_level_each_mode_in_its_own_list(int mode, int level, string message)
     {
         var db = Page.tutorialDatabase;
         db.tutorialDataChallenge.Clear();
+        db.tutorialDataArcade.Clear();
         db.Load(Lessons);
         var gm = game.gameManager;
         (gm.GameMode, gm.World, gm.Level) = (mode, 1, level);
 
         Assert.Equal(message, db.GetTutorialData()?.message);
-        Assert.Contains(game.log.Lines, l => l.Contains("line not understood") && l.Contains("broken"));
+        foreach (var broken in new[] { "broken", "broken too", "broken as well" })
+            Assert.Contains(game.log.Lines, l => l.Contains("line not understood") && l.EndsWith(broken));
+    }
+
+    [Fact]
+    public void Named_cells_and_named_picture_places_are_read()
+    {
+        var db = Page.tutorialDatabase;
+        db.tutorialDataChallenge.Clear();
+        db.Load(Lessons);
+        var frost = db.GetTutorialChallenge(5, 1);
+        Assert.Equal(("frost", 2), (frost.showGridElement, frost.showGridElementCount));
+        Assert.Equal(new[] { new Vector2(1, 1) }, frost.showGridData);
+        Assert.Equal(PopupTutorial.PICTURE_TOP, new Vector2(frost.imagePosition.X, frost.imagePosition.Y));
+        Assert.Equal(PopupTutorial.PICTURE_BOTTOM, new Vector2(db.GetTutorialArcade(3, 1).imagePosition.X, db.GetTutorialArcade(3, 1).imagePosition.Y));
+    }
+
+    [Fact]
+    public void A_picture_that_would_cover_a_lit_cell_moves_to_the_free_half_of_the_board()
+    {
+        // Lit cells low on the board: the picture asked for over them goes up.
+        var lesson = Lesson(TutorialData.FinishTriggerType.TAP, new[] { new Vector2(2, 2), new Vector2(5, 3) });
+        lesson.imagePosition = new Vector3(PopupTutorial.PICTURE_BOTTOM, 0f);
+        Page.ShowTutorial(lesson);
+        var at = Page.tutorialImage.node.localPosition;
+        Assert.Equal(PopupTutorial.PICTURE_TOP, new Vector2(at.X, at.Y));
+        // The message hangs under the picture, in short lines.
+        Assert.True(Page.tutorialMessage.node.localPosition.Y < at.Y);
+        Page.HideTutorial();
+
+        lesson = Lesson(TutorialData.FinishTriggerType.TAP, new[] { new Vector2(2, 8) });
+        lesson.message = "A message long enough to take two lines under the picture";
+        Page.ShowTutorial(lesson);
+        at = Page.tutorialImage.node.localPosition;
+        Assert.Equal(PopupTutorial.PICTURE_BOTTOM, new Vector2(at.X, at.Y));
+        Assert.All(Page.tutorialMessage.text.Split('\n'), line => Assert.InRange(line.Length, 1, PopupTutorial.WRAP_CHARS));
+        Assert.Contains('\n', Page.tutorialMessage.text);
+        Page.HideTutorial();
     }
 
     [Fact]
@@ -56,7 +99,11 @@ public class TutorialTests : IDisposable
         Assert.Null(db.GetTutorialChallenge(1, 1));
         var lesson = db.GetTutorialChallenge(2, 1);
         Assert.Equal(TutorialData.FinishTriggerType.TAP, lesson.finishTriggerType);
-        Assert.NotEmpty(lesson.showGridData);
+        Assert.Equal("plate", lesson.showGridElement);
+        // Each lesson names its own picture, so no two lessons may share a level number.
+        var lessons = db.tutorialDataChallenge.Concat(db.tutorialDataArcade).ToList();
+        Assert.Equal(lessons.Count, lessons.Select(l => l.level).Distinct().Count());
+        Assert.Equal(16, lessons.Count);
     }
 
     [Fact]
@@ -75,7 +122,7 @@ public class TutorialTests : IDisposable
         Assert.Equal(PopupTutorial.LIT_Z, held.node.localPosition.Z);
         Assert.True(lit.GetComponent<Collider2D>().enabled);
         Assert.False(held.GetComponent<Collider2D>().enabled);
-        Assert.Equal(new Vector2(0.5f, -1f), new Vector2(Page.tutorialImage.node.localPosition.X, Page.tutorialImage.node.localPosition.Y));
+        Assert.Equal(new Vector2(0.5f, 4.5f), new Vector2(Page.tutorialImage.node.localPosition.X, Page.tutorialImage.node.localPosition.Y));
         GameConsts.IS_SHOW_TUTORIALS = true;
 
         foreach (var other in new[] { "", "touchmove", "touchend", "swap" })
@@ -115,8 +162,11 @@ public class TutorialTests : IDisposable
     public void The_page_shows_and_hides_its_dimming_and_overlay_and_never_takes_the_back_key()
     {
         var page = Page;
+        var popups = GameMessageManager.Instance;
+        popups.SetBlur(true);
         Assert.Equal(0f, page.OnShow());
         Assert.True(page.popup.active && page.blackscreen.active && page.backgroundDestructibleTutorial.active);
+        Assert.False(popups.blackScreen.active);
         Assert.False(page.OnBack());
         Assert.Equal(0f, page.OnHide());
         Assert.False(page.popup.active || page.blackscreen.active || page.backgroundDestructibleTutorial.active);
