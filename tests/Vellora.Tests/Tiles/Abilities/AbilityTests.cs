@@ -84,4 +84,15 @@ public class AbilityTests
         Assert.Equal(new[] { (0, 4), (2, 2), (5, 0) }, hits.All().OrderBy(c => c));
         Assert.True(game.RunUntilIdle());
     }
+
+    [Fact]
+    public void No_ability_fires_under_a_popup_so_a_tutorial_waiting_for_its_swap_does_not_lock_the_board()
+    {
+        // Challenge level 2 opens on its tutorial, which closes on the swap it shows.
+        var game = new Vellora.Headless.HeadlessGame(1).StartLevel(0, 2, 1);
+        Assert.True(Vellora.Board.GameplayController.IsPopupOpen());
+        foreach (var name in Vellora.Tiles.Abilities.Names)
+            Assert.False(Vellora.Tiles.Abilities.Fire(game.runtime, name, 2, 2));
+        Assert.True(game.RunUntilIdle(2f));
+    }
 }
