@@ -182,6 +182,9 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         runtime.Prefs.Save();
+        // The stores write behind the frame: what they were handed is on disk before the folder's lock goes.
+        runtime.Prefs.Flush();
+        runtime.Switches.Flush();
         saveFolder?.Dispose();
         log.Dispose();
     }
