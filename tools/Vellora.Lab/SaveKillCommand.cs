@@ -23,13 +23,15 @@ internal static class SaveKillCommand
         var maxDelay = new Option<int>("--max-delay-ms") { Description = "Longest wait after the child is ready before it is killed", DefaultValueFactory = _ => 40 };
         var seed = new Option<int>("--seed") { Description = "Seed of the kill moments", DefaultValueFactory = _ => 1 };
         var child = new Option<string?>("--child") { Description = "Play and save into this folder until killed", Hidden = true };
+        var check = new Option<string?>("--check") { Description = "Instead: read this data folder without writing it and say whether its saves are whole" };
         var winFrame = new Option<int>("--win-frame") { Description = "Instead: time the frame a win is saved in, over this many wins, written in the frame and behind it" };
 
         var cmd = new Command("savekill", "Kill a saving copy of the game at random moments and check that its files are whole and current.");
-        foreach (var o in new Option[] { rounds, workers, maxDelay, seed, child, winFrame }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { rounds, workers, maxDelay, seed, child, check, winFrame }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             if (parse.GetValue(child) is string dir) return Child(dir);
+            if (parse.GetValue(check) is string folder) return SaveCheck.Run(folder, Console.Out);
             if (parse.GetValue(winFrame) is int wins and > 0) return WinFrameMeasure.Run(wins, Console.Out);
             return Run(parse.GetValue(rounds), Math.Max(1, parse.GetValue(workers)), Math.Max(0, parse.GetValue(maxDelay)), parse.GetValue(seed), Console.Out);
         });
