@@ -14,9 +14,9 @@ internal static class KindsSoak
 {
     public static int Run(SoakOptions play, TextWriter o)
     {
-        if (play.share != null) return SoakWorkers.Work(play.share, play.seeds, i => PlaySeed(i + 1, play));
+        if (play.share != null) return SoakWorkers.Work(play.share, play.seeds, i => PlaySeed(play.firstSeed + i, play));
         var clock = Stopwatch.StartNew();
-        var units = SoakWorkers.Run(play.seeds, play.workers, i => PlaySeed(i + 1, play), play.workerArgs);
+        var units = SoakWorkers.Run(play.seeds, play.workers, i => PlaySeed(play.firstSeed + i, play), play.workerArgs);
         var counts = new Dictionary<string, long>();
         foreach (var u in units)
         {

@@ -21,11 +21,13 @@ internal static class SoakCommand
         var maxSeconds = new Option<float>("--max-seconds-per-move") { Description = "Game seconds the board may go without scoring while it settles after a swap", DefaultValueFactory = _ => 60f };
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one the game would use)" };
         var kinds = new Option<bool>("--kinds") { Description = "Play lab-made maps with every obstacle and special instead, one per seed" };
+        var firstSeed = new Option<int>("--first-seed") { Description = "The first seed played (seeds run from it on, --seeds of them): to replay a violation", DefaultValueFactory = _ => 1 };
+        var only = new Option<string?>("--only") { Description = "Play only this level (its path in the output, e.g. ArcadeMaps/map1-7)" };
         var workers = new Option<int>("--workers") { Description = "Worker processes (the output is the same for any number)", DefaultValueFactory = _ => 1 };
         var share = new Option<string?>(SoakWorkers.ShareOptionName) { Description = "Play share K of every N in this process", Hidden = true };
 
         var cmd = new Command("soak", "Play every shipped level with many seeds and check the board after every turn.");
-        foreach (var o in new Option[] { seeds, strategy, maxMoves, maxSeconds, content, kinds, workers, share }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { seeds, firstSeed, only, strategy, maxMoves, maxSeconds, content, kinds, workers, share }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             BotStrategy? fixedStrategy = null;
@@ -38,12 +40,13 @@ internal static class SoakCommand
             // A worker is given the same options as its parent, less --workers.
             var args = new List<string>
             {
-                "soak", seeds.Name, Num(parse.GetValue(seeds)), maxMoves.Name, Num(parse.GetValue(maxMoves)),
+                "soak", seeds.Name, Num(parse.GetValue(seeds)), firstSeed.Name, Num(parse.GetValue(firstSeed)), maxMoves.Name, Num(parse.GetValue(maxMoves)),
                 maxSeconds.Name, parse.GetValue(maxSeconds).ToString("R", CultureInfo.InvariantCulture),
             };
             if (text != null) args.AddRange([strategy.Name, text]);
             if (parse.GetValue(content) is string c) args.AddRange([content.Name, c]);
-            var play = new SoakOptions(parse.GetValue(seeds), fixedStrategy, parse.GetValue(maxMoves), parse.GetValue(maxSeconds),
+            if (parse.GetValue(only) is string one) args.AddRange([only.Name, one]);
+            var play = new SoakOptions(parse.GetValue(seeds), parse.GetValue(firstSeed), fixedStrategy, parse.GetValue(maxMoves), parse.GetValue(maxSeconds),
                 Math.Max(1, parse.GetValue(workers)), parse.GetValue(share), args);
 
             if (parse.GetValue(kinds))
@@ -51,7 +54,8 @@ internal static class SoakCommand
                 args.Add(kinds.Name);
                 return KindsSoak.Run(play, Console.Out);
             }
-            var levels = ShippedLevel.All(parse.GetValue(content) ?? ContentResources.FindContentRoot());
+            var levels = ShippedLevel.All(parse.GetValue(content) ?? ContentResources.FindContentRoot())
+                .Where(l => parse.GetValue(only) is not string one || l.path == one).ToList();
             if (levels.Count == 0)
             {
                 Console.Error.WriteLine("no level maps found");
@@ -66,9 +70,9 @@ internal static class SoakCommand
 
     static int Soak(List<ShippedLevel> levels, SoakOptions play, TextWriter o)
     {
-        if (play.share != null) return SoakWorkers.Work(play.share, levels.Count, i => PlayLevel(levels[i], i, play));
+        if (play.share != null) return SoakWorkers.Work(play.share, levels.Count, i => PlayLevel(levels[i], play));
         var clock = Stopwatch.StartNew();
-        var units = SoakWorkers.Run(levels.Count, play.workers, i => PlayLevel(levels[i], i, play), play.workerArgs);
+        var units = SoakWorkers.Run(levels.Count, play.workers, i => PlayLevel(levels[i], play), play.workerArgs);
         var counts = new Dictionary<string, long>();
         foreach (var u in units)
         {
@@ -83,14 +87,14 @@ internal static class SoakCommand
     }
 
     /// <summary>One level with every seed: its line, or the first violation.</summary>
-    static SoakUnit PlayLevel(ShippedLevel level, int index, SoakOptions play)
+    static SoakUnit PlayLevel(ShippedLevel level, SoakOptions play)
     {
         var unit = new SoakUnit();
         var tally = new SeedTally();
-        for (int seed = 1; seed <= play.seeds; seed++)
+        for (int seed = play.firstSeed; seed < play.firstSeed + play.seeds; seed++)
         {
             var strategy = play.strategy ?? (BotStrategy)(seed % 3);
-            var fault = PlayOne(level, index, seed, strategy, play, unit.counts, out var result);
+            var fault = PlayOne(level, seed, strategy, play, unit.counts, out var result);
             if (fault != null)
             {
                 unit.text = SeedTally.Violation(level.path, seed, strategy, fault);
@@ -106,7 +110,7 @@ internal static class SoakCommand
         return unit;
     }
 
-    static string? PlayOne(ShippedLevel level, int index, int seed, BotStrategy strategy, SoakOptions play, Dictionary<string, long> counts, out LevelResult? result)
+    static string? PlayOne(ShippedLevel level, int seed, BotStrategy strategy, SoakOptions play, Dictionary<string, long> counts, out LevelResult? result)
     {
         result = null;
         var game = new HeadlessGame(seed);
@@ -118,11 +122,11 @@ internal static class SoakCommand
         {
             return "move 0: " + e.Message;
         }
-        var fault = SoakPlay.Play(game, seed, index, strategy, play.maxMoves, play.maxSeconds, () => BoardInvariants.Check(game), counts, out var played);
+        var fault = SoakPlay.Play(game, seed, level.mode * 1000 + level.levelId, strategy, play.maxMoves, play.maxSeconds, () => BoardInvariants.Check(game), counts, out var played);
         result = played;
         return fault;
     }
 }
 
 /// <summary>What a soak was asked for, and the arguments that give a worker the same.</summary>
-internal sealed record SoakOptions(int seeds, BotStrategy? strategy, int maxMoves, float maxSeconds, int workers, string? share, List<string> workerArgs);
+internal sealed record SoakOptions(int seeds, int firstSeed, BotStrategy? strategy, int maxMoves, float maxSeconds, int workers, string? share, List<string> workerArgs);

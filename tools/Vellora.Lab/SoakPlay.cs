@@ -20,7 +20,7 @@ internal static class SoakPlay
 
     /// <summary>
     /// Plays one game; the first fault as "move N: what", or null. counts gains what was played. salt tells
-    /// the levels apart, so that the same seed on two levels fires at other cells.
+    /// the levels apart (mode and id, so a level replays alone), and the same seed on two levels fires at other cells.
     /// </summary>
     public static string? Play(HeadlessGame game, int seed, int salt, BotStrategy strategy, int maxMoves, float maxSeconds,
         Func<string?> check, Dictionary<string, long> counts, out LevelResult result, Func<string>? stuck = null)
@@ -59,7 +59,9 @@ internal static class SoakPlay
         }
         Add(counts, "ability " + name, 1);
         string what = string.Create(CultureInfo.InvariantCulture, $"{name} at ({x},{y})");
-        if (!game.RunUntilIdle(maxSeconds))
+        // A timed level may run out while the ability plays out: the level is lost then, as it would be
+        // in a cascade, and the bot's next wait sees it decided.
+        if (!game.RunUntil(() => game.IsIdle() || game.gameplay!.isGameEnded, maxSeconds))
             return Fault(game, made, $"the board did not settle after {what}: {BoardInvariants.Diagnose(game)}");
         var found = check();
         return found == null ? null : Fault(game, made, "after " + what + ": " + found);

@@ -95,4 +95,21 @@ public class AbilityTests
             Assert.False(Vellora.Tiles.Abilities.Fire(game.runtime, name, 2, 2));
         Assert.True(game.RunUntilIdle(2f));
     }
+
+    /// <summary>A spiral on a piece its cell keeps (frost, a lock) strikes the rest of the colour and leaves that piece shown.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_spiral_on_a_piece_its_cell_keeps_leaves_the_piece_shown_in_its_cell(int cellType)
+    {
+        var board = new SpecialBoard(SpecialBoard.Rows("R.......", "........", "..R.....", "........", ".....R.."));
+        board.Cell(2, 2, cellType, 1);
+        var game = board.Start();
+        var kept = game.map!.GetGridAtXY(2, 2).tile!;
+        Assert.True(AbilitySpiral.Activate(game.map.GetGridAtXY(2, 2)));
+        Assert.True(ComboBoard.RunUntilLetGo(game));
+        Assert.True(game.RunUntilIdle());
+        var shown = game.map.GetGridAtXY(2, 2).tile!;
+        Assert.True(shown.node.active && shown.node.localScale.X > 0f, $"the piece in (2,2) is hidden (it was {(shown == kept ? "kept" : "replaced")})");
+    }
 }
