@@ -259,6 +259,8 @@ public class FilePreferenceStoreTests : IDisposable
         {
             var prefs = first.OpenPreferences();
             prefs.SetInt("Unlocked Level", 5);
+            // The folder's stores write behind: on disk by the time a scene changes.
+            prefs.Flush();
             new FileBoolStore(folder.path).SetBool("sfx_mute", true);
 
             using var second = SaveFolder.Open(folder.path, log);
