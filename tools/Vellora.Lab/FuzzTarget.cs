@@ -180,13 +180,16 @@ internal abstract class FuzzTarget
         }
     }
 
+    // Found beside the content folder too, for a lab built outside the checkout.
     static string FindRepoFolder(string relative)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (Directory.Exists(candidate)) return candidate;
-        }
+        var starts = new[] { AppContext.BaseDirectory, Path.GetDirectoryName(Path.GetFullPath(ContentResources.FindContentRoot()))! };
+        foreach (var start in starts)
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, relative);
+                if (Directory.Exists(candidate)) return candidate;
+            }
         throw new DirectoryNotFoundException(relative);
     }
 }
