@@ -36,7 +36,10 @@ for round in $(seq 1 "$rounds"); do
     if kill -0 "$pid" 2>/dev/null; then kill -KILL "$pid"; else exited=$((exited + 1)); fi
     wait "$pid" 2>/dev/null
     report=$(dotnet "$lab" savekill --check "$data")
-    if [ $? -eq 0 ]; then whole=$((whole + 1)); else faults=$((faults + 1)); fi
+    ok=$?
+    # The killed copy's hold on the folder goes with its process: the next copy must be able to save.
+    if grep -q "in use by another copy" "$data.out"; then report="FAULT: the folder was still held: $report"; ok=1; fi
+    if [ $ok -eq 0 ]; then whole=$((whole + 1)); else faults=$((faults + 1)); fi
     [ "$report" != "$last" ] && changed=$((changed + 1))
     last=$report
     printf 'round %d: %s:%d seed %d killed after %d ms: %s\n' "$round" "$mode" "$level" "$seed" "$wait_ms" "$report"

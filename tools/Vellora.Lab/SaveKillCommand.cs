@@ -72,7 +72,7 @@ internal static class SaveKillCommand
 
     sealed class Tally
     {
-        public int rounds, kills, corrupt, lost, steps;
+        public int rounds, kills, corrupt, lost, steps, behind;
         public readonly List<string> faults = new();
     }
 
@@ -100,7 +100,7 @@ internal static class SaveKillCommand
         {
             foreach (var f in tally.faults.Take(10)) o.WriteLine(f);
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"rounds {tally.rounds}, kills {tally.kills}, corrupt files {tally.corrupt}, lost saves {tally.lost}; {tally.steps} saved steps in {clock.Elapsed.TotalSeconds:0.0} s, {workers} side by side"));
+                $"rounds {tally.rounds}, kills {tally.kills}, corrupt files {tally.corrupt}, lost saves {tally.lost}; {tally.steps} saved steps, {tally.behind} kills with the preferences still behind the child's last step in {clock.Elapsed.TotalSeconds:0.0} s, {workers} side by side"));
             return tally.corrupt + tally.lost == 0 && tally.kills == tally.rounds ? 0 : 1;
         }
     }
@@ -123,6 +123,11 @@ internal static class SaveKillCommand
             Record(tally, false, 0, $"round in {dir}: the child said \"{ready}\" where it should start after step {first}: {child.StandardError.ReadToEnd()}", corrupt: true);
             return;
         }
+        // The kill's moment is counted from the child's first step: on a busy machine its first step (and
+        // the compiling of what it runs) can take longer than the longest delay, and a kill before it
+        // would find nothing saved.
+        var lines = new List<string>();
+        if (child.StandardOutput.ReadLine() is string firstStep) lines.Add(firstStep);
         var wait = Stopwatch.StartNew();
         double delay = random.NextDouble() * maxDelayMs;
         while (wait.Elapsed.TotalMilliseconds < delay) Thread.SpinWait(50);
@@ -131,7 +136,8 @@ internal static class SaveKillCommand
         child.WaitForExit();
 
         int acknowledged = first, flushed = first;
-        while (child.StandardOutput.ReadLine() is string line)
+        while (child.StandardOutput.ReadLine() is string more) lines.Add(more);
+        foreach (var line in lines)
         {
             if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) acknowledged = n;
             else if (line.StartsWith("flushed ", StringComparison.Ordinal)) flushed = int.Parse(line.AsSpan(8), CultureInfo.InvariantCulture);
@@ -158,7 +164,8 @@ internal static class SaveKillCommand
             fault = Held("preferences", SaveKillScript.Snapshot(prefs), prefStates, first, flushed, acknowledged, ref lost)
                 ?? Held("sound switches", SaveKillScript.Snapshot(switches), switchStates, first, flushed, acknowledged, ref lost);
         }
-        Record(tally, killed, acknowledged - first, fault == null ? null : $"kill after step {acknowledged} in {dir}: {fault}", corrupt: fault != null && !lost, lost: lost);
+        bool behind = fault == null && SaveKillScript.StoredStep(prefs) < acknowledged;
+        Record(tally, killed, acknowledged - first, fault == null ? null : $"kill after step {acknowledged} in {dir}: {fault}", corrupt: fault != null && !lost, lost: lost, behind: behind);
     }
 
     /// <summary>Null when the file holds the state of a step from the last flush on; else what it holds instead.</summary>
@@ -177,7 +184,7 @@ internal static class SaveKillCommand
             $"{what} hold {held}\n  which no step from {flushed} (flushed) to {acknowledged + 1} (being made) leaves; step {acknowledged} left {states[acknowledged - first]}");
     }
 
-    static void Record(Tally tally, bool killed, int steps, string? fault, bool corrupt = false, bool lost = false)
+    static void Record(Tally tally, bool killed, int steps, string? fault, bool corrupt = false, bool lost = false, bool behind = false)
     {
         lock (tally)
         {
@@ -186,6 +193,7 @@ internal static class SaveKillCommand
             tally.steps += steps;
             if (corrupt) tally.corrupt++;
             if (lost) tally.lost++;
+            if (behind) tally.behind++;
             if (fault != null) tally.faults.Add(fault);
         }
     }
