@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
 namespace Vellora.Lab;
 
@@ -72,7 +71,7 @@ internal static class FuzzCommand
                 stdout.Flush();
             }
         }
-        stdout.Write("done\n");
+        stdout.Write("done " + target.plays.ToString(CultureInfo.InvariantCulture) + "\n");
         stdout.Flush();
         return 0;
     }
@@ -100,13 +99,13 @@ internal static class FuzzCommand
     {
         var clock = Stopwatch.StartNew();
         var failures = new ConcurrentDictionary<string, Failure>();
-        long done = 0;
+        long done = 0, plays = 0;
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
         {
             long from = inputs * w / workers, to = inputs * (w + 1) / workers;
             while (from < to)
             {
-                long last = RunWorker(target, seed, from, to, timeoutMs, failures);
+                long last = RunWorker(target, seed, from, to, timeoutMs, failures, ref plays);
                 Interlocked.Add(ref done, last - from);
                 from = last;
             }
@@ -115,7 +114,7 @@ internal static class FuzzCommand
         // The key a failure is told by leaves out what differs from input to input (numbers, cells).
         var distinct = failures.OrderBy(f => f.Value.firstInput).ToList();
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"target {target.name}: {inputs} inputs in {clock.Elapsed.TotalSeconds:0.0} s ({inputs / clock.Elapsed.TotalSeconds:N0} a second, {workers} workers), {distinct.Count} distinct failures, {distinct.Sum(f => f.Value.count)} failing inputs"));
+            $"target {target.name}: {inputs} inputs in {clock.Elapsed.TotalSeconds:0.0} s ({inputs / clock.Elapsed.TotalSeconds:N0} a second, {workers} workers){(plays > 0 ? $", {plays} played" : "")}, {distinct.Count} distinct failures, {distinct.Sum(f => f.Value.count)} failing inputs"));
         if (distinct.Count == 0) return 0;
         Directory.CreateDirectory(outDir);
         for (int k = 0; k < distinct.Count; k++)
@@ -129,7 +128,7 @@ internal static class FuzzCommand
     }
 
     /// <summary>Runs one worker over [from, to); returns the input to go on from (to, or past one that hung).</summary>
-    static long RunWorker(FuzzTarget target, int seed, long from, long to, int timeoutMs, ConcurrentDictionary<string, Failure> failures)
+    static long RunWorker(FuzzTarget target, int seed, long from, long to, int timeoutMs, ConcurrentDictionary<string, Failure> failures, ref long plays)
     {
         using var worker = StartWorker(target.name, seed, from, to);
         long current = from;
@@ -162,7 +161,12 @@ internal static class FuzzCommand
                 }
                 return to;
             }
-            if (line == "done") { finished = true; continue; }
+            if (line.StartsWith("done", StringComparison.Ordinal))
+            {
+                finished = true;
+                Interlocked.Add(ref plays, long.Parse(line.AsSpan(5), CultureInfo.InvariantCulture));
+                continue;
+            }
             var parts = line.Split(' ', 3);
             long at = long.Parse(parts[1], CultureInfo.InvariantCulture);
             wait = timeoutMs;
@@ -188,15 +192,9 @@ internal static class FuzzCommand
 
     static string Squeeze(string text) => text.Length > 300 ? text[..300] + "…" : text.Replace('\n', ' ');
 
-    static Process StartWorker(string target, int seed, long from, long to)
+    static Process StartWorker(string target, int seed, long from, long to) => LabProcess.Start(new[]
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var host = Environment.ProcessPath!;
-        info.FileName = host;
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "fuzz", "--target", target, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                     "--worker-range", from.ToString(CultureInfo.InvariantCulture) + ":" + to.ToString(CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("the worker did not start");
-    }
+        "fuzz", "--target", target, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+        "--worker-range", from.ToString(CultureInfo.InvariantCulture) + ":" + to.ToString(CultureInfo.InvariantCulture),
+    });
 }

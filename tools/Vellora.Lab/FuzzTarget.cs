@@ -21,6 +21,9 @@ internal abstract class FuzzTarget
     public virtual Func<byte[], byte[]>? FixUp => null;
     public abstract string? Run(byte[] input, long index);
 
+    /// <summary>How many inputs went past the reader into a play (the map target plays each distinct map once).</summary>
+    public long plays { get; protected set; }
+
     public static FuzzTarget? Named(string name) => name switch
     {
         "map" => new MapTarget(),
@@ -37,6 +40,11 @@ internal abstract class FuzzTarget
     {
         const int MovesPlayed = 4;
         public override string name => "map";
+
+        // Most mutations land where the reader forgives them (a digit changed to the same value, a tab doubled,
+        // a comment line): the map read is one already played. Playing it again finds nothing new, so the
+        // play runs once per distinct map a worker reads; the reader itself still runs on every input.
+        readonly HashSet<UInt128> played = new();
 
         public override List<byte[]> Seeds()
         {
@@ -57,6 +65,8 @@ internal abstract class FuzzTarget
             catch (ArgumentException) { }
             if (again != null && MapSerializer.MapDataToText(MapSerializer.MapDataFromText(again)) != again)
                 return "a map read back from its own text differs";
+            if (!played.Add(Key(again ?? text))) return null;
+            plays++;
 
             int seed = (int)(index % 1000) + 1;
             var game = new HeadlessGame(seed);
@@ -73,6 +83,13 @@ internal abstract class FuzzTarget
             var result = bot.PlayLevel(onIdle: made => fault ??= BoardInvariants.Check(game));
             if (fault != null) return "board fault: " + fault;
             return result.end == LevelEnd.NotSettled ? "the board did not settle: " + BoardInvariants.Diagnose(game) : null;
+        }
+
+        static UInt128 Key(string map)
+        {
+            Span<byte> digest = stackalloc byte[32];
+            System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(map), digest);
+            return System.Buffers.Binary.BinaryPrimitives.ReadUInt128LittleEndian(digest);
         }
     }
 
@@ -163,13 +180,16 @@ internal abstract class FuzzTarget
         }
     }
 
+    // Found beside the content folder too, for a lab built outside the checkout.
     static string FindRepoFolder(string relative)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (Directory.Exists(candidate)) return candidate;
-        }
+        var starts = new[] { AppContext.BaseDirectory, Path.GetDirectoryName(Path.GetFullPath(ContentResources.FindContentRoot()))! };
+        foreach (var start in starts)
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, relative);
+                if (Directory.Exists(candidate)) return candidate;
+            }
         throw new DirectoryNotFoundException(relative);
     }
 }

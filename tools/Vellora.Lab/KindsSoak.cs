@@ -12,27 +12,31 @@ namespace Vellora.Lab;
 /// </summary>
 internal static class KindsSoak
 {
-    public static int Run(int seeds, BotStrategy? fixedStrategy, int maxMoves, float maxSeconds, TextWriter o)
+    public static int Run(SoakOptions play, TextWriter o)
     {
+        if (play.share != null) return SoakWorkers.Work(play.share, play.seeds, i => PlaySeed(play.firstSeed + i, play));
         var clock = Stopwatch.StartNew();
-        var tally = new SeedTally();
-        var sounds = new Dictionary<string, int>();
-        for (int seed = 1; seed <= seeds; seed++)
+        var units = SoakWorkers.Run(play.seeds, play.workers, i => PlaySeed(play.firstSeed + i, play), play.workerArgs);
+        var counts = new Dictionary<string, long>();
+        foreach (var u in units)
         {
-            var strategy = fixedStrategy ?? (BotStrategy)(seed % 3);
-            var fault = PlayOne(seed, strategy, maxMoves, maxSeconds, sounds, out var result);
-            if (fault != null)
+            if (u.violation)
             {
-                o.WriteLine(SeedTally.Violation("kinds map", seed, strategy, fault));
+                o.WriteLine(u.text);
                 return 1;
             }
-            tally.Add(result!);
+            foreach (var (what, n) in u.counts) SoakPlay.Add(counts, what, n);
         }
-        string rules = string.Join(", ", RuleSounds.Select(r => r.what + " " + sounds.GetValueOrDefault(r.what).ToString(CultureInfo.InvariantCulture)));
+        string outcomes = string.Join(", ", counts.Where(c => c.Key.StartsWith(OutcomeKey, StringComparison.Ordinal))
+            .OrderBy(c => c.Key, StringComparer.Ordinal)
+            .Select(c => c.Key[OutcomeKey.Length..] + " " + c.Value.ToString(CultureInfo.InvariantCulture)));
+        string rules = string.Join(", ", RuleSounds.Select(r => r.what + " " + counts.GetValueOrDefault(r.what).ToString(CultureInfo.InvariantCulture)));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kinds maps: {seeds} seeds, {tally.Outcomes}; {rules}; {tally.turns} turns checked, no violation in {clock.Elapsed.TotalSeconds:0.0} s"));
+            $"kinds maps: {play.seeds} seeds, {outcomes}; {rules}; {SoakPlay.Played(counts)}; {units.Sum(u => u.turns)} turns checked, no violation in {clock.Elapsed.TotalSeconds:0.0} s ({play.workers} workers)"));
         return 0;
     }
+
+    const string OutcomeKey = "outcome ";
 
     // The sounds that tell an obstacle's rule ran: a monster's landing, mud's spread, an ice bomb's burst, a stone's break.
     static readonly (string sound, string what)[] RuleSounds =
@@ -56,7 +60,25 @@ internal static class KindsSoak
     /// </summary>
     public const float LAST_TURN_SECONDS = 300f;
 
-    static string? PlayOne(int seed, BotStrategy strategy, int maxMoves, float maxSeconds, Dictionary<string, int> sounds, out LevelResult? result)
+    static SoakUnit PlaySeed(int seed, SoakOptions play)
+    {
+        var unit = new SoakUnit();
+        var strategy = play.strategy ?? (BotStrategy)(seed % 3);
+        var fault = PlayOne(seed, strategy, play.maxMoves, play.maxSeconds, unit.counts, out var result);
+        if (fault != null)
+        {
+            unit.text = SeedTally.Violation("kinds map", seed, strategy, fault);
+            unit.violation = true;
+            return unit;
+        }
+        unit.games = 1;
+        unit.turns = result!.moves.Count;
+        unit.gameSeconds = result.gameSeconds;
+        SoakPlay.Add(unit.counts, OutcomeKey + result.Outcome, 1);
+        return unit;
+    }
+
+    static string? PlayOne(int seed, BotStrategy strategy, int maxMoves, float maxSeconds, Dictionary<string, long> counts, out LevelResult? result)
     {
         maxSeconds = Math.Max(maxSeconds, LAST_TURN_SECONDS);
         result = null;
@@ -72,24 +94,12 @@ internal static class KindsSoak
             return "move 0: " + e.Message;
         }
 
-        string? fault = null;
-        var bot = new BotPlayer(game, strategy, seed) { maxMoves = maxMoves, maxSecondsPerMove = maxSeconds };
-        result = bot.PlayLevel(onIdle: made =>
-        {
-            if (fault != null) return;
-            var found = watch.fault ?? BoardInvariants.Check(game) ?? watch.AtRest();
-            if (found != null) fault = string.Create(CultureInfo.InvariantCulture, $"move {made}: {found}\n{game.BoardText()}");
-        });
-        fault ??= watch.fault;
+        var fault = SoakPlay.Play(game, seed, 0, strategy, maxMoves, maxSeconds,
+            () => watch.fault ?? BoardInvariants.Check(game) ?? watch.AtRest(), counts, out var played, () => Stuck(game));
+        result = played;
+        fault ??= watch.fault is string f ? string.Create(CultureInfo.InvariantCulture, $"{f}\n{game.BoardText()}") : null;
         foreach (var (sound, what) in RuleSounds)
-        {
-            sounds.TryGetValue(what, out int k);
-            sounds[what] = k + game.mixer.Played.Count(p => p == sound);
-        }
-        if (fault != null) return fault;
-        if (result.end == LevelEnd.NotSettled)
-            return string.Create(CultureInfo.InvariantCulture,
-                $"move {result.moves.Count}: the board did not settle within {maxSeconds} s: {BoardInvariants.Diagnose(game)}{Stuck(game)}\n{game.BoardText()}");
-        return null;
+            SoakPlay.Add(counts, what, game.mixer.Played.Count(p => p == sound));
+        return fault;
     }
 }

@@ -1,15 +1,16 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Vellora.Engine.Storage;
 
 namespace Vellora.Lab;
 
 /// <summary>
-/// `savekill`: a child copy of the lab plays and saves as fast as it can and is killed (SIGKILL) at a
-/// random moment; then the files are read back and must hold the state before or after the last save,
-/// whole. The next round's child goes on from what the files hold.
+/// `savekill`: a child copy of the lab plays and saves as fast as it can, through the stores the game
+/// opens (written behind the frame), flushing them now and then as a scene change does, and is killed
+/// (SIGKILL) at a random moment. Then the files are read back: each must hold, whole, the state after one
+/// of the steps the child made, one no older than its last flush (none is lost) and no newer than the
+/// step it was making. The next round's child goes on from what the files hold.
 /// </summary>
 internal static class SaveKillCommand
 {
@@ -22,12 +23,16 @@ internal static class SaveKillCommand
         var maxDelay = new Option<int>("--max-delay-ms") { Description = "Longest wait after the child is ready before it is killed", DefaultValueFactory = _ => 40 };
         var seed = new Option<int>("--seed") { Description = "Seed of the kill moments", DefaultValueFactory = _ => 1 };
         var child = new Option<string?>("--child") { Description = "Play and save into this folder until killed", Hidden = true };
+        var check = new Option<string?>("--check") { Description = "Instead: read this data folder without writing it and say whether its saves are whole" };
+        var winFrame = new Option<int>("--win-frame") { Description = "Instead: time the frame a win is saved in, over this many wins, written in the frame and behind it" };
 
         var cmd = new Command("savekill", "Kill a saving copy of the game at random moments and check that its files are whole and current.");
-        foreach (var o in new Option[] { rounds, workers, maxDelay, seed, child }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { rounds, workers, maxDelay, seed, child, check, winFrame }) cmd.Options.Add(o);
         cmd.SetAction(parse =>
         {
             if (parse.GetValue(child) is string dir) return Child(dir);
+            if (parse.GetValue(check) is string folder) return SaveCheck.Run(folder, Console.Out);
+            if (parse.GetValue(winFrame) is int wins and > 0) return WinFrameMeasure.Run(wins, Console.Out);
             return Run(parse.GetValue(rounds), Math.Max(1, parse.GetValue(workers)), Math.Max(0, parse.GetValue(maxDelay)), parse.GetValue(seed), Console.Out);
         });
         return cmd;
@@ -49,8 +54,12 @@ internal static class SaveKillCommand
         while (true)
         {
             SaveKillScript.Play(++step, prefs, switches);
-            // Said only once both stores hold the step: from here on, the files may not be older.
             Say(stdout, step.ToString(CultureInfo.InvariantCulture));
+            if (!SaveKillScript.FlushesAfter(step)) continue;
+            prefs.Flush();
+            switches.Flush();
+            // Said only once both files hold the step: from here on, they may not be older.
+            Say(stdout, "flushed " + step.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -63,7 +72,7 @@ internal static class SaveKillCommand
 
     sealed class Tally
     {
-        public int rounds, kills, corrupt, lost, steps;
+        public int rounds, kills, corrupt, lost, steps, behind;
         public readonly List<string> faults = new();
     }
 
@@ -91,7 +100,7 @@ internal static class SaveKillCommand
         {
             foreach (var f in tally.faults.Take(10)) o.WriteLine(f);
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"rounds {tally.rounds}, kills {tally.kills}, corrupt files {tally.corrupt}, lost saves {tally.lost}; {tally.steps} saved steps in {clock.Elapsed.TotalSeconds:0.0} s, {workers} side by side"));
+                $"rounds {tally.rounds}, kills {tally.kills}, corrupt files {tally.corrupt}, lost saves {tally.lost}; {tally.steps} saved steps, {tally.behind} kills with the preferences still behind the child's last step in {clock.Elapsed.TotalSeconds:0.0} s, {workers} side by side"));
             return tally.corrupt + tally.lost == 0 && tally.kills == tally.rounds ? 0 : 1;
         }
     }
@@ -114,6 +123,11 @@ internal static class SaveKillCommand
             Record(tally, false, 0, $"round in {dir}: the child said \"{ready}\" where it should start after step {first}: {child.StandardError.ReadToEnd()}", corrupt: true);
             return;
         }
+        // The kill's moment is counted from the child's first step: on a busy machine its first step (and
+        // the compiling of what it runs) can take longer than the longest delay, and a kill before it
+        // would find nothing saved.
+        var lines = new List<string>();
+        if (child.StandardOutput.ReadLine() is string firstStep) lines.Add(firstStep);
         var wait = Stopwatch.StartNew();
         double delay = random.NextDouble() * maxDelayMs;
         while (wait.Elapsed.TotalMilliseconds < delay) Thread.SpinWait(50);
@@ -121,14 +135,23 @@ internal static class SaveKillCommand
         try { child.Kill(); } catch (InvalidOperationException) { killed = false; }
         child.WaitForExit();
 
-        int acknowledged = first;
-        while (child.StandardOutput.ReadLine() is string line)
+        int acknowledged = first, flushed = first;
+        while (child.StandardOutput.ReadLine() is string more) lines.Add(more);
+        foreach (var line in lines)
+        {
             if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) acknowledged = n;
+            else if (line.StartsWith("flushed ", StringComparison.Ordinal)) flushed = int.Parse(line.AsSpan(8), CultureInfo.InvariantCulture);
+        }
 
-        for (int s = first + 1; s <= acknowledged; s++) SaveKillScript.Play(s, sim, simSwitches);
-        var before = (SaveKillScript.Snapshot(sim), SaveKillScript.Snapshot(simSwitches));
-        SaveKillScript.Play(acknowledged + 1, sim, simSwitches);
-        var after = (SaveKillScript.Snapshot(sim), SaveKillScript.Snapshot(simSwitches));
+        // The state after each step from the round's start to the one the child was making when killed.
+        var prefStates = new List<string> { SaveKillScript.Snapshot(sim) };
+        var switchStates = new List<string> { SaveKillScript.Snapshot(simSwitches) };
+        for (int s = first + 1; s <= acknowledged + 1; s++)
+        {
+            SaveKillScript.Play(s, sim, simSwitches);
+            prefStates.Add(SaveKillScript.Snapshot(sim));
+            switchStates.Add(SaveKillScript.Snapshot(simSwitches));
+        }
 
         var prefs = new FilePreferenceStore(dir, null, noSaving: StoreMark);
         var switches = new FileBoolStore(dir, null, noSaving: StoreMark);
@@ -138,20 +161,30 @@ internal static class SaveKillCommand
         else if (switches.loadProblem != null) fault = "sound switches " + switches.loadProblem;
         else
         {
-            var p = SaveKillScript.Snapshot(prefs);
-            var b = SaveKillScript.Snapshot(switches);
-            if (p != before.Item1 && p != after.Item1)
-            {
-                lost = SaveKillScript.StoredStep(prefs) < acknowledged;
-                fault = $"preferences hold {p}\n  where step {acknowledged} left {before.Item1}\n  and step {acknowledged + 1} leaves {after.Item1}";
-            }
-            else if (b != before.Item2 && b != after.Item2)
-                fault = $"sound switches hold {b} where steps {acknowledged} and {acknowledged + 1} leave {before.Item2} or {after.Item2}";
+            fault = Held("preferences", SaveKillScript.Snapshot(prefs), prefStates, first, flushed, acknowledged, ref lost)
+                ?? Held("sound switches", SaveKillScript.Snapshot(switches), switchStates, first, flushed, acknowledged, ref lost);
         }
-        Record(tally, killed, acknowledged - first, fault == null ? null : $"kill after step {acknowledged} in {dir}: {fault}", corrupt: fault != null && !lost, lost: lost);
+        bool behind = fault == null && SaveKillScript.StoredStep(prefs) < acknowledged;
+        Record(tally, killed, acknowledged - first, fault == null ? null : $"kill after step {acknowledged} in {dir}: {fault}", corrupt: fault != null && !lost, lost: lost, behind: behind);
     }
 
-    static void Record(Tally tally, bool killed, int steps, string? fault, bool corrupt = false, bool lost = false)
+    /// <summary>Null when the file holds the state of a step from the last flush on; else what it holds instead.</summary>
+    static string? Held(string what, string held, List<string> states, int first, int flushed, int acknowledged, ref bool lost)
+    {
+        // states[k] is the state after step first + k; the sound switches come back to a state every few steps.
+        for (int k = states.Count - 1; k >= flushed - first; k--)
+            if (states[k] == held) return null;
+        int older = states.LastIndexOf(held);
+        if (older >= 0)
+        {
+            lost = true;
+            return string.Create(CultureInfo.InvariantCulture, $"{what} hold the state of step {first + older}, older than step {flushed} flushed");
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{what} hold {held}\n  which no step from {flushed} (flushed) to {acknowledged + 1} (being made) leaves; step {acknowledged} left {states[acknowledged - first]}");
+    }
+
+    static void Record(Tally tally, bool killed, int steps, string? fault, bool corrupt = false, bool lost = false, bool behind = false)
     {
         lock (tally)
         {
@@ -160,18 +193,10 @@ internal static class SaveKillCommand
             tally.steps += steps;
             if (corrupt) tally.corrupt++;
             if (lost) tally.lost++;
+            if (behind) tally.behind++;
             if (fault != null) tally.faults.Add(fault);
         }
     }
 
-    static Process StartChild(string dir)
-    {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var host = Environment.ProcessPath!;
-        info.FileName = host;
-        // Run as `dotnet Vellora.Lab.dll`, the child needs the same dll; the apphost needs nothing more.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "savekill", "--child", dir }) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("the child did not start");
-    }
+    static Process StartChild(string dir) => LabProcess.Start(new[] { "savekill", "--child", dir });
 }

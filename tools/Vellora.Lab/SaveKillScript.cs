@@ -38,6 +38,9 @@ internal static class SaveKillScript
         else switches.SetBool(PrefKeys.BGM_MUTE, !switches.GetBool(PrefKeys.BGM_MUTE));
     }
 
+    /// <summary>Whether the child waits for its files after this step, as a scene change does: about one step in eight.</summary>
+    public static bool FlushesAfter(int step) => (Mix((uint)step ^ 0x5bd1e995u) & 7) == 0;
+
     /// <summary>Every key the steps can touch.</summary>
     static List<string> Keys()
     {

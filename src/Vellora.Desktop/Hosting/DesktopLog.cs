@@ -16,6 +16,9 @@ public sealed class DesktopLog : ILog, IDisposable
 
     public string? filePath { get; }
 
+    /// <summary>Why there is no log file, in one line; null when there is one.</summary>
+    public string? fileProblem { get; }
+
     public DesktopLog(string dataDir, TextWriter? console = null)
     {
         this.console = console ?? Console.Out;
@@ -28,9 +31,10 @@ public sealed class DesktopLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A read-only or full disk must not stop the game; the console still gets every line.
+            // A read-only or full disk must not stop the game; the console still gets every line. The
+            // reason is said by the session, once, with the saves' own line when the folder refuses those too.
             filePath = null;
-            this.console.WriteLine($"log: cannot write a log file in {dataDir}: {e.Message}");
+            fileProblem = $"log: cannot write a log file in {dataDir}: {e.Message}";
         }
     }
 

@@ -154,6 +154,8 @@ public sealed class GameSession : IDisposable
         log.Debug($"Vellora starting; data folder {options.dataDir}; seed {seed} (replay with --seed {seed})");
         var images = new ImagePrefetch();
         var data = SaveFolder.Open(options.dataDir, log);
+        // A folder that refuses the log file and the saves alike is one line, the saves' line.
+        if (log.fileProblem != null && data.canSave) log.Debug(log.fileProblem);
         var mixer = MonoGameSound.CreateMixer(resources, new SeededRandom(seed ^ SoundSeedSalt), log);
         startup.Mark("sound");
         var runtime = new Runtime(new RuntimeOptions
@@ -189,6 +191,9 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         runtime.Prefs.Save();
+        // The stores write behind the frame: what they were handed is on disk before the folder's lock goes.
+        runtime.Prefs.Flush();
+        runtime.Switches.Flush();
         saveFolder?.Dispose();
         log.Dispose();
     }

@@ -114,6 +114,11 @@ public sealed class SceneManager
             if (old.roots.Count > 0)
                 runtime.Log.Debug($"scene '{old.name}' kept making nodes while it was unloaded; {old.roots.Count} left behind");
             old.isLoaded = false;
+            // The saves written behind the frames of the old scene (and its teardown) are on disk before
+            // the next one starts: a scene change is a long frame anyway, and it is where a player expects
+            // progress to be kept.
+            runtime.Prefs.Flush();
+            runtime.Switches.Flush();
             active = new Scene(name);
             // Awake runs once the whole scene is built, so it can find every object the scene holds.
             int hold = runtime.HoldActivation();

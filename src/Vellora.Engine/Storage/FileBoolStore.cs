@@ -2,7 +2,7 @@ namespace Vellora.Engine.Storage;
 
 /// <summary>
 /// The sound switches kept in their own file of the data folder, written the same way as the
-/// preferences: whole and atomically on every change; a damaged file is set aside.
+/// preferences: whole and atomically on every change (behind the frame when opened so); a damaged file is set aside.
 /// </summary>
 public sealed class FileBoolStore : IBoolStore
 {
@@ -12,9 +12,10 @@ public sealed class FileBoolStore : IBoolStore
     readonly KeyValueFile file;
 
     /// <param name="noSaving">When given, the store reads the file but never writes it.</param>
-    public FileBoolStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName, string? noSaving = null)
+    /// <param name="writeBehind">Write on a pool thread instead of in the call that changed the store.</param>
+    public FileBoolStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName, string? noSaving = null, bool writeBehind = false)
     {
-        file = new KeyValueFile(dataFolder, fileName, log, "sound switches", noSaving);
+        file = new KeyValueFile(dataFolder, fileName, log, "sound switches", noSaving, writeBehind);
         file.Load(null, null, values.values);
     }
 
@@ -32,4 +33,6 @@ public sealed class FileBoolStore : IBoolStore
         // A failed write is logged by the file; the next change writes the whole store again.
         file.Write(null, null, values.values);
     }
+
+    public bool Flush() => file.Flush(FilePreferenceStore.FlushLimit);
 }

@@ -5,7 +5,9 @@ namespace Vellora.Engine.Storage;
 /// once (temporary file, flushed, renamed over the old one), so a crash right after a Set loses at
 /// most that Set and never leaves a half-written file; changes made inside a <see cref="Batch"/> are
 /// written together when it closes. <see cref="Save"/> only retries a write that failed. A damaged file
-/// is set aside beside the original and the store starts from defaults.
+/// is set aside beside the original and the store starts from defaults. Opened to write behind, the
+/// disk work is done off the caller's thread (the game's frame), latest state first, and
+/// <see cref="Flush"/> waits for it.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -18,9 +20,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     string? shownProblem;
 
     /// <param name="noSaving">When given, the store reads the file but never writes it, and this is its <see cref="saveProblem"/>.</param>
-    public FilePreferenceStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName, string? noSaving = null)
+    /// <param name="writeBehind">Write on a pool thread instead of in the call that changed the store.</param>
+    public FilePreferenceStore(string dataFolder, ILog? log = null, string fileName = DefaultFileName, string? noSaving = null, bool writeBehind = false)
     {
-        file = new KeyValueFile(dataFolder, fileName, log, "preferences", noSaving);
+        file = new KeyValueFile(dataFolder, fileName, log, "preferences", noSaving, writeBehind);
         file.Load(values.ints, values.floats, null);
     }
 
@@ -74,8 +77,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Save()
     {
-        if (unsaved && openBatches == 0) Write();
+        if ((unsaved || file.lastWriteFailed) && openBatches == 0) Write();
     }
+
+    public bool Flush() => file.Flush(FlushLimit);
+
+    /// <summary>The longest a flush waits for the disk: a stuck network folder must not hold the game's exit.</summary>
+    public static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
 
     public StoreBatch Batch()
     {

@@ -14,6 +14,12 @@ public interface IPreferenceStore
     void Save();
 
     /// <summary>
+    /// Waits until every change made so far is in lasting storage, for a store that writes behind the
+    /// frame: at a scene change and on exit. False when it gave up waiting.
+    /// </summary>
+    bool Flush() => true;
+
+    /// <summary>
     /// Holds back the writes of the changes made until the returned token is disposed, then writes them
     /// together: a store that outlives a crash keeps all of them or none. Batches may nest.
     /// </summary>

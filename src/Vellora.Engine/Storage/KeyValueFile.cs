@@ -33,21 +33,31 @@ internal sealed class KeyValueFile
     public string folder { get; }
     public string path { get; }
 
+    // Set by the writer, which may be a pool thread, and read by the game's frame.
+    volatile string? problemNow;
+    volatile bool failing;
+    readonly WriteBehind? behind;
+
     /// <summary>Why saving does not work right now, in words for the player; null while it does.</summary>
-    public string? problem { get; private set; }
+    public string? problem => problemNow;
+
+    /// <summary>The last write failed: the store's next save should write its state again.</summary>
+    public bool lastWriteFailed => failing;
 
     /// <summary>Why the file last loaded was not used, or null when it was read cleanly or was missing.</summary>
     public string? loadProblem { get; private set; }
 
     /// <param name="noSaving">When given, the file is only read: never written nor set aside, and this is the problem shown.</param>
-    public KeyValueFile(string folder, string fileName, ILog? log, string what, string? noSaving = null)
+    /// <param name="writeBehind">Writes go to a pool thread and <see cref="Write"/> returns at once (see <see cref="WriteBehind"/>).</param>
+    public KeyValueFile(string folder, string fileName, ILog? log, string what, string? noSaving = null, bool writeBehind = false)
     {
         this.folder = folder;
         path = Path.Combine(folder, fileName);
         this.log = log;
         this.what = what;
         saving = noSaving == null;
-        problem = noSaving;
+        problemNow = noSaving;
+        if (writeBehind && saving) behind = new WriteBehind(e => Failed(e.GetType().Name + ": " + e.Message));
     }
 
     /// <summary>
@@ -95,11 +105,30 @@ internal sealed class KeyValueFile
     /// <summary>
     /// Writes the whole store through a temporary file; false when it could not. The first failure of a
     /// run of them logs one line and becomes <see cref="problem"/>; the old file is left as it was.
+    /// Written behind, the state is copied and handed to the writer, and true means only that it was
+    /// taken: a failure shows in <see cref="problem"/> and <see cref="lastWriteFailed"/> once it happens.
     /// </summary>
     public bool Write(IReadOnlyDictionary<string, int>? ints, IReadOnlyDictionary<string, float>? floats, IReadOnlyDictionary<string, bool>? bools)
     {
         if (!saving) return false;
-        var bytes = Format(ints, floats, bools);
+        if (behind == null) return WriteNow(Format(ints, floats, bools));
+        var i = ints == null ? null : new Dictionary<string, int>(ints);
+        var f = floats == null ? null : new Dictionary<string, float>(floats);
+        var b = bools == null ? null : new Dictionary<string, bool>(bools);
+        behind.Post(() => WriteNow(Format(i, f, b)));
+        return true;
+    }
+
+    /// <summary>Waits for the writes handed over so far; false when they are not all done within the limit.</summary>
+    public bool Flush(TimeSpan limit)
+    {
+        if (behind == null || behind.Flush(limit)) return true;
+        log?.Debug($"{what}: the save to {path} was still being written after {limit.TotalSeconds:0} s; the game goes on without waiting for it.");
+        return false;
+    }
+
+    bool WriteNow(byte[] bytes)
+    {
         var temp = path + ".tmp";
         try
         {
@@ -111,23 +140,28 @@ internal sealed class KeyValueFile
                 f.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            if (problem != null)
+            failing = false;
+            if (problemNow != null)
             {
-                problem = null;
+                problemNow = null;
                 log?.Debug($"{what}: saving to {path} works again.");
             }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (problem == null)
-            {
-                problem = "Progress cannot be saved: " + e.Message;
-                log?.Debug($"{what}: cannot save to {path} ({e.Message}); the game plays on without saving and the old save is kept.");
-            }
+            Failed(e.Message);
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the next write replaces it */ }
             return false;
         }
+    }
+
+    void Failed(string why)
+    {
+        failing = true;
+        if (problemNow != null) return;
+        problemNow = "Progress cannot be saved: " + why;
+        log?.Debug($"{what}: cannot save to {path} ({why}); the game plays on without saving and the old save is kept.");
     }
 
     /// <summary>The bytes of a file holding these entries.</summary>

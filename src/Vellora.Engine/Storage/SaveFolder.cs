@@ -70,9 +70,10 @@ public sealed class SaveFolder : IDisposable
         }
     }
 
-    public FilePreferenceStore OpenPreferences() => new(path, log, noSaving: problem);
+    // The game's stores write behind its frame: a win's fsync would otherwise land in the frame it is won in.
+    public FilePreferenceStore OpenPreferences() => new(path, log, noSaving: problem, writeBehind: true);
 
-    public FileBoolStore OpenSwitches() => new(path, log, noSaving: problem);
+    public FileBoolStore OpenSwitches() => new(path, log, noSaving: problem, writeBehind: true);
 
     public void Dispose()
     {

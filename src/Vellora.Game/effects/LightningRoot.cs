@@ -56,8 +56,10 @@ public sealed class LightningRoot : Component
     {
         targets.Clear();
         // A plain strike's gem has taken its hit by now; if its ice kept it, the strike leaves it be. The
-        // magic combinations take their gem away at the end whatever becomes of it.
-        bool gemGoes = combineType != CombineType.XNormal || !MagicGem.IsKept(magicTile);
+        // magic combinations take their gem away at the end whatever becomes of it. A spiral strikes from
+        // an ordinary piece, which its own hit has cleared or its cell has kept: not the strike's to take.
+        bool gemGoes = combineType != CombineType.XNormal
+            || (magicTile?.tileData.tileType == TileData.TileType.MAGIC_GEM && !MagicGem.IsKept(magicTile));
         foreach (var t in coloredTiles)
             if (IsStrikable(t)) targets.Add(t);
             else if (t != null) ForgetTarget(t);

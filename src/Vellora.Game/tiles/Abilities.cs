@@ -18,12 +18,14 @@ public static class Abilities
 
     /// <summary>
     /// Uses the named ability on cell (x, y) of the board now in play; false when there is no such board,
-    /// name or cell, or the ability refuses the cell.
+    /// name or cell, or the ability refuses the cell. Nothing fires while a popup is up (a tutorial, say):
+    /// the turn loop waits for the popup, and a tutorial waiting for its swap would never get one.
     /// </summary>
     public static bool Fire(Runtime runtime, string name, int x, int y)
     {
         var map = MapController.instance;
         if (runtime == null || map == null || map.IsDestroyed || map.runtime != runtime) return false;
+        if (GameplayController.IsPopupOpen()) return false;
         var root = map.GetGridAtXY(x, y);
         switch (name)
         {

@@ -40,7 +40,7 @@ public static class CombineMagicXNormal
                 t.isOnLighningProcess = false;
                 t.SetSortingOrder(GameConsts.TILE_RENDER_LAYER_INDEX);
             }
-            if (!kept) MagicGem.ClearAndRemove(magicTile);
+            if (isMagic && !kept) MagicGem.ClearAndRemove(magicTile);
             return;
         }
 

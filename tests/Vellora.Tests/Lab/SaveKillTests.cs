@@ -40,4 +40,32 @@ public class SaveKillTests
         // The steps win levels and unlock some: the check has something to find torn.
         Assert.True(reopened.GetInt("Unlocked Level") > 1);
     }
+
+    [Fact]
+    public void The_folder_check_passes_whole_wins_and_fails_half_a_win_or_a_damaged_file()
+    {
+        using var folder = new Tests.Engine.Storage.TempFolder();
+        var o = new StringWriter();
+        Assert.Equal(0, SaveCheck.Run(folder.path, o));
+        Assert.Contains("no preferences yet", o.ToString());
+
+        var prefs = new FilePreferenceStore(folder.path);
+        new Vellora.Shell.PlayerProgress(prefs).StoreWin(0, 1, 1, 5000, new[] { 1000, 2000, 3000 }, 1);
+        o = new StringWriter();
+        Assert.Equal(0, SaveCheck.Run(folder.path, o));
+        Assert.Contains("unlocked level 2, won challenge:1 5000/3*", o.ToString());
+
+        // A score stored without the unlock it came with.
+        prefs.SetInt("Level03", 700);
+        o = new StringWriter();
+        Assert.Equal(1, SaveCheck.Run(folder.path, o));
+        Assert.Contains("half a win", o.ToString());
+
+        File.WriteAllText(prefs.path, "vellora-store 1\ni Level01 5000\n");
+        o = new StringWriter();
+        Assert.Equal(1, SaveCheck.Run(folder.path, o));
+        Assert.StartsWith("FAULT: preferences has a damaged end line", o.ToString());
+        // The check only reads: the damaged file stays where it is for the game to set aside.
+        Assert.Equal(new[] { "preferences.txt" }, folder.Names());
+    }
 }

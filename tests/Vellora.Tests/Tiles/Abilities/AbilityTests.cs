@@ -84,4 +84,32 @@ public class AbilityTests
         Assert.Equal(new[] { (0, 4), (2, 2), (5, 0) }, hits.All().OrderBy(c => c));
         Assert.True(game.RunUntilIdle());
     }
+
+    [Fact]
+    public void No_ability_fires_under_a_popup_so_a_tutorial_waiting_for_its_swap_does_not_lock_the_board()
+    {
+        // Challenge level 2 opens on its tutorial, which closes on the swap it shows.
+        var game = new Vellora.Headless.HeadlessGame(1).StartLevel(0, 2, 1);
+        Assert.True(Vellora.Board.GameplayController.IsPopupOpen());
+        foreach (var name in Vellora.Tiles.Abilities.Names)
+            Assert.False(Vellora.Tiles.Abilities.Fire(game.runtime, name, 2, 2));
+        Assert.True(game.RunUntilIdle(2f));
+    }
+
+    /// <summary>A spiral on a piece its cell keeps (frost, a lock) strikes the rest of the colour and leaves that piece shown.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_spiral_on_a_piece_its_cell_keeps_leaves_the_piece_shown_in_its_cell(int cellType)
+    {
+        var board = new SpecialBoard(SpecialBoard.Rows("R.......", "........", "..R.....", "........", ".....R.."));
+        board.Cell(2, 2, cellType, 1);
+        var game = board.Start();
+        var kept = game.map!.GetGridAtXY(2, 2).tile!;
+        Assert.True(AbilitySpiral.Activate(game.map.GetGridAtXY(2, 2)));
+        Assert.True(ComboBoard.RunUntilLetGo(game));
+        Assert.True(game.RunUntilIdle());
+        var shown = game.map.GetGridAtXY(2, 2).tile!;
+        Assert.True(shown.node.active && shown.node.localScale.X > 0f, $"the piece in (2,2) is hidden (it was {(shown == kept ? "kept" : "replaced")})");
+    }
 }

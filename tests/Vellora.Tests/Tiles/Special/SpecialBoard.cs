@@ -26,9 +26,12 @@ sealed class SpecialBoard
 
     static int Index(int x, int y) => x * GameConsts.MAP_HEIGHT + y;
 
-    public SpecialBoard Frost(int x, int y, int layers)
+    public SpecialBoard Frost(int x, int y, int layers) => Cell(x, y, 1, layers);
+
+    /// <summary>A cell of a covering kind (1 frost, 2 a lock) with that many layers.</summary>
+    public SpecialBoard Cell(int x, int y, int kind, int layers)
     {
-        cells[Index(x, y)] = "0,1," + Num(layers) + ",0,0";
+        cells[Index(x, y)] = "0," + Num(kind) + "," + Num(layers) + ",0,0";
         return this;
     }
 
