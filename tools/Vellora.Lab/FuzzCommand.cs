@@ -188,15 +188,8 @@ internal static class FuzzCommand
 
     static string Squeeze(string text) => text.Length > 300 ? text[..300] + "…" : text.Replace('\n', ' ');
 
-    static Process StartWorker(string target, int seed, long from, long to)
-    {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var host = Environment.ProcessPath!;
-        info.FileName = host;
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "fuzz", "--target", target, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                     "--worker-range", from.ToString(CultureInfo.InvariantCulture) + ":" + to.ToString(CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("the worker did not start");
-    }
+    static Process StartWorker(string target, int seed, long from, long to) =>
+        Process.Start(LabProcess.StartInfo(new[] { "fuzz", "--target", target, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--worker-range", from.ToString(CultureInfo.InvariantCulture) + ":" + to.ToString(CultureInfo.InvariantCulture) }))
+        ?? throw new InvalidOperationException("the worker did not start");
 }

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Vellora.Bot;
 using Vellora.Headless;
 
@@ -60,17 +59,8 @@ internal static class PlayBatch
         return results.Select(r => r ?? new PlayOutcome(false, false, 0, 0, 0, 0)).ToList();
     }
 
-    static Process StartWorker(string jobsFile, int index, int count, int maxMoves)
-    {
-        var self = Assembly.GetEntryAssembly()!.Location;
-        var host = Environment.ProcessPath!;
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Run as `dotnet Vellora.Lab.dll` the host is dotnet and needs the assembly; an apphost is the tool itself.
-        if (!Path.GetFileNameWithoutExtension(host).Equals(Path.GetFileNameWithoutExtension(self), StringComparison.OrdinalIgnoreCase))
-            info.ArgumentList.Add(self);
-        foreach (var a in new[] { WorkerCommandName, jobsFile, Num(index), Num(count), Num(maxMoves) }) info.ArgumentList.Add(a);
-        return Process.Start(info)!;
-    }
+    static Process StartWorker(string jobsFile, int index, int count, int maxMoves) =>
+        Process.Start(LabProcess.StartInfo(new[] { WorkerCommandName, jobsFile, Num(index), Num(count), Num(maxMoves) }, redirectError: false))!;
 
     public static Command BuildWorker()
     {

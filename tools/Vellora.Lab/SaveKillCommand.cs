@@ -164,14 +164,6 @@ internal static class SaveKillCommand
         }
     }
 
-    static Process StartChild(string dir)
-    {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var host = Environment.ProcessPath!;
-        info.FileName = host;
-        // Run as `dotnet Vellora.Lab.dll`, the child needs the same dll; the apphost needs nothing more.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "savekill", "--child", dir }) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("the child did not start");
-    }
+    static Process StartChild(string dir) =>
+        Process.Start(LabProcess.StartInfo(new[] { "savekill", "--child", dir })) ?? throw new InvalidOperationException("the child did not start");
 }
