@@ -82,6 +82,9 @@ internal static class PlayBatch
                 var f = lines[j].Split('\t');
                 var job = new PlayJob(Int(f[0]), Int(f[1]), Int(f[2]), f[3].Length == 0 ? null : f[3]);
                 var r = PlayOne(game, job, moves);
+                // Timed work still running at a game's end (an effect on a pooled object, which outlives
+                // the scene) would reach into the next game: that one gets a new harness.
+                if (game.runtime.Routines.Count > 0) game = new HeadlessGame();
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{j}\t{(r.decided ? 1 : 0)}\t{(r.won ? 1 : 0)}\t{r.score}\t{r.stars}\t{r.left:0.###}\t{r.used:0.###}"));
             }
