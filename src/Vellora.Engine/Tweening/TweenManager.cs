@@ -157,6 +157,7 @@ public sealed class TweenManager
 
     TweenHandle Join(Tween t)
     {
+        t.Watch();
         joining.Add(t);
         List(t);
         return new TweenHandle(this, t);
@@ -221,6 +222,7 @@ public sealed class TweenManager
     {
         Unlist(t);
         t.target = target;
+        t.Watch();
         List(t);
     }
 
