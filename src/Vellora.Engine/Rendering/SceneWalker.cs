@@ -7,8 +7,8 @@ internal interface ISceneVisitor
 {
     /// <summary>
     /// True for a visitor that looks at canvas elements alone (touches, the keyboard's targets): the walk
-    /// then only looks for canvases among the world's nodes, since a canvas is placed on the screen
-    /// whatever the nodes above it are, and works out no world placement.
+    /// then goes down the world's nodes only where a canvas is below, and works out no world placement,
+    /// since a canvas is placed on the screen whatever the nodes above it are.
     /// </summary>
     bool canvasOnly { get; }
 
@@ -59,6 +59,7 @@ internal static class SceneWalker
     static void Visit<TVisitor>(Node node, in DrawContext parent, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         if (!node.active || node.IsDestroyed) return;
+        if (visitor.canvasOnly && parent.canvas == null && node.canvasesBelow == 0) return;
         var ctx = parent;
         var components = node.components;
 
