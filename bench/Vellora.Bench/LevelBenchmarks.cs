@@ -39,6 +39,7 @@ public class LevelBenchmarks
     public float WarmLevel()
     {
         float before = warm!.time;
+        warm.ForgetPlayer();
         warm.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
         LevelRun.Play(warm, seed);
         return warm.time - before;

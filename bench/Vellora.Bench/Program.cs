@@ -40,7 +40,8 @@ if (args.Length > 0 && args[0] == "speed")
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  play only   {playSeconds:0.0} game s in {play.Elapsed.TotalSeconds:0.000} wall s = {playSeconds / play.Elapsed.TotalSeconds:N0}x real time"));
     // The game itself keeps its runtime from level to level: the same levels again in one harness, so
-    // what is made once per runtime (the board art, the scene's registration) is out of the figure.
+    // what is made once per runtime (the board art, the scene's registration) is out of the figure. Each
+    // level forgets the player the last one made, so each is the same game, as in the lab's workers.
     var harness = new HeadlessGame(seed);
     var again = Stopwatch.StartNew();
     double againSeconds = 0;
@@ -49,6 +50,7 @@ if (args.Length > 0 && args[0] == "speed")
     {
         float before = harness.time;
         var level = Stopwatch.StartNew();
+        harness.ForgetPlayer();
         harness.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
         LevelRun.Play(harness, seed);
         tenths[i * 10 / runs] += level.Elapsed.TotalMilliseconds;
@@ -63,6 +65,7 @@ if (args.Length > 0 && args[0] == "speed")
 
     // One more level in the warm harness, whose pools are stocked as in steady play, with the frames' own
     // allocations counted (the bot's choosing is outside them).
+    harness.ForgetPlayer();
     var probe = harness.StartLevel(LevelRun.Mode, LevelRun.LevelId, seed);
     int fills = (probe.map?.tileSpawner as Vellora.Board.TileSpawnerGravity)?.lastFillRuns ?? 0;
     probe.countFrameBytes = true;

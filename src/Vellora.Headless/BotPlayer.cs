@@ -45,7 +45,7 @@ public sealed class BotPlayer
     public LevelResult PlayLevel(Action<int>? onIdle = null, Action<BotMove>? onMove = null)
     {
         var result = new LevelResult();
-        float start = game.time;
+        float start = game.levelTime;
         while (true)
         {
             if (!WaitForBoard())
@@ -86,7 +86,7 @@ public sealed class BotPlayer
         result.score = gm.Point;
         result.stars = result.won ? gm.CountStars(gm.Point) : 0;
         result.finalBoard = game.BoardText();
-        result.gameSeconds = game.time - start;
+        result.gameSeconds = game.levelTime - start;
         return result;
     }
 
@@ -95,16 +95,16 @@ public sealed class BotPlayer
     // for maxSecondsPerMove, or the wait ran out altogether.
     bool WaitForBoard()
     {
-        float start = game.time, lastScored = start;
+        float start = game.levelTime, lastScored = start;
         int score = game.gameManager.Point;
         while (!ReadyOrEnded())
         {
-            if (game.time - lastScored >= maxSecondsPerMove || game.time - start >= maxSecondsPerMove * LongestWaitFactor)
+            if (game.levelTime - lastScored >= maxSecondsPerMove || game.levelTime - start >= maxSecondsPerMove * LongestWaitFactor)
                 return false;
             game.Step();
             if (game.gameManager.Point == score) continue;
             score = game.gameManager.Point;
-            lastScored = game.time;
+            lastScored = game.levelTime;
         }
         return true;
     }

@@ -38,6 +38,7 @@ public sealed partial class HeadlessGame
 
     HeadlessGame Start(int mode, int levelId, int seed, MapData? given)
     {
+        levelStartedAt = runtime.Time.timeAsDouble;
         random.Reseed(seed);
         visualRandom.Reseed(SeededRandom.VisualSeed(seed));
         LevelLauncher.Start(runtime, mode, levelId, given);

@@ -51,6 +51,18 @@ public sealed partial class HeadlessGame
         Vellora.Promo.PelkoLib.pelkoLib = null;
     }
 
+    /// <summary>
+    /// Forgets the player that earlier levels of this harness made (progress, stars, allowances, the game
+    /// state and the promotion client), so that the next level is the game a new harness would play with
+    /// the same seed, without building the runtime, its scenes' templates and its pools again.
+    /// </summary>
+    public void ForgetPlayer()
+    {
+        runtime.Prefs.DeleteAll();
+        Vellora.Shell.GameManager.ResetInstance();
+        Vellora.Promo.PelkoLib.pelkoLib = null;
+    }
+
     // Content files do not change while the process runs, so every harness of a process shares one
     // reader of them: a tool that plays thousands of games would otherwise look each picture up again
     // for each game, as a player's game does only once.
@@ -58,6 +70,15 @@ public sealed partial class HeadlessGame
 
     /// <summary>Seconds of game time run so far.</summary>
     public float time => runtime.Time.time;
+
+    /// <summary>
+    /// Seconds of game time since the level now playing was started. A harness that plays level after level
+    /// is far from its start, where a float no longer tells frames apart; measured from the level's start,
+    /// a level's times read as they do in a new harness.
+    /// </summary>
+    public float levelTime => (float)(runtime.Time.timeAsDouble - levelStartedAt);
+
+    double levelStartedAt;
 
     /// <summary>When set, <see cref="Step"/> adds what each frame allocates to <see cref="frameBytes"/>.</summary>
     public bool countFrameBytes;

@@ -74,11 +74,17 @@ internal static class PlayBatch
         {
             var lines = File.ReadAllLines(parse.GetValue(file)!);
             int k = parse.GetValue(index), n = parse.GetValue(count), moves = parse.GetValue(maxMoves);
+            // One harness plays all of this worker's games: a new one for each built the runtime, its
+            // templates and its pools again, a third of a short game's time and most of its garbage.
+            var game = new HeadlessGame();
             for (int j = k; j < lines.Length; j += n)
             {
                 var f = lines[j].Split('\t');
                 var job = new PlayJob(Int(f[0]), Int(f[1]), Int(f[2]), f[3].Length == 0 ? null : f[3]);
-                var r = PlayOne(job, moves);
+                var r = PlayOne(game, job, moves);
+                // Timed work still running at a game's end (an effect on a pooled object, which outlives
+                // the scene) would reach into the next game: that one gets a new harness.
+                if (game.runtime.Routines.Count > 0) game = new HeadlessGame();
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{j}\t{(r.decided ? 1 : 0)}\t{(r.won ? 1 : 0)}\t{r.score}\t{r.stars}\t{r.left:0.###}\t{r.used:0.###}"));
             }
@@ -87,9 +93,10 @@ internal static class PlayBatch
         return cmd;
     }
 
-    public static PlayOutcome PlayOne(PlayJob job, int maxMoves)
+    /// <summary>One game in a harness that may have played others: it starts as a new player's.</summary>
+    public static PlayOutcome PlayOne(HeadlessGame game, PlayJob job, int maxMoves)
     {
-        var game = new HeadlessGame(job.seed);
+        game.ForgetPlayer();
         try
         {
             if (job.mapFile == null) game.StartLevel(job.mode, job.levelId, job.seed);
@@ -101,7 +108,7 @@ internal static class PlayBatch
         }
         var gm = game.gameManager;
         bool moveLimit = gm.LimitType != 0;
-        float start = game.time, left = 0, used = 0;
+        float start = game.levelTime, left = 0, used = 0;
         // A swap's move comes off once its glide ends: count from the start instead.
         int movesAtStart = gm.MoveRemain;
         int made = 0;
@@ -110,7 +117,7 @@ internal static class PlayBatch
         {
             made++;
             left = moveLimit ? movesAtStart - made : gm.TimeRemain;
-            used = moveLimit ? made : game.time - start + SettleSeconds;
+            used = moveLimit ? made : game.levelTime - start + SettleSeconds;
         });
         return new PlayOutcome(result.end == LevelEnd.Decided, result.won, result.score, result.stars, left, used);
     }

@@ -38,6 +38,15 @@ public sealed class Node
     /// </summary>
     internal int deactivations;
 
+    // Canvases in this node's subtree, its own included: a walk for canvas elements (every touch) passes
+    // over the world's subtrees that hold none, the board and the pools, most of the scene.
+    internal int canvasesBelow;
+
+    void CountCanvases(int delta)
+    {
+        for (var n = this; n != null; n = n.parent) n.canvasesBelow += delta;
+    }
+
     Vector3 lp;
     Vector3 ls = Vector3.One;
     Vector3 le;
@@ -95,9 +104,11 @@ public sealed class Node
 
         if (parent != null) ByReference.Remove(parent.children, this);
         else ownerScene?.RemoveRoot(this);
+        if (canvasesBelow > 0) parent?.CountCanvases(-canvasesBelow);
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else runtime.Scenes.active.AddRoot(this);
+        if (canvasesBelow > 0) newParent?.CountCanvases(canvasesBelow);
 
         if (worldPositionStays)
         {
@@ -247,6 +258,7 @@ public sealed class Node
         // component is dead on arrival instead of waiting forever in the loop.
         if (destroyed) { component.isDestroyed = true; return component; }
         components.Add(component);
+        if (component is UI.Canvas) CountCanvases(1);
         runtime.Register(component);
         RefreshEnabled(component);
         return component;
@@ -304,6 +316,7 @@ public sealed class Node
         c.isDestroyed = true;
         if (c.awakened) c.OnDestroy();
         components.Remove(c);
+        if (c is UI.Canvas) CountCanvases(-1);
         runtime.Unregister(c);
     }
 

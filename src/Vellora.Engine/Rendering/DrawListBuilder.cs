@@ -22,6 +22,8 @@ public static class DrawListBuilder
 
     struct DrawVisitor : ISceneVisitor
     {
+        public readonly bool canvasOnly => false;
+
         public void Visit(Component component, ref DrawContext ctx)
         {
             if (component is IDrawable drawable) drawable.Draw(ref ctx);

@@ -5,6 +5,13 @@ namespace Vellora.Engine.Rendering;
 
 internal interface ISceneVisitor
 {
+    /// <summary>
+    /// True for a visitor that looks at canvas elements alone (touches, the keyboard's targets): the walk
+    /// then goes down the world's nodes only where a canvas is below, and works out no world placement,
+    /// since a canvas is placed on the screen whatever the nodes above it are.
+    /// </summary>
+    bool canvasOnly { get; }
+
     void Visit(Component component, ref DrawContext ctx);
 }
 
@@ -39,25 +46,32 @@ internal static class SceneWalker
             ctx.pixelsPerUnit = 1f;
         }
         ctx.nodeToScreen = ctx.spaceToScreen;
-        WalkRoots(runtime.Scenes.active, ctx, ref visitor);
-        WalkRoots(runtime.Scenes.persistent, ctx, ref visitor);
+        WalkRoots(runtime.Scenes.active, in ctx, ref visitor);
+        WalkRoots(runtime.Scenes.persistent, in ctx, ref visitor);
     }
 
-    static void WalkRoots<TVisitor>(Scene scene, DrawContext ctx, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
+    static void WalkRoots<TVisitor>(Scene scene, in DrawContext ctx, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         var roots = scene.roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], ctx, ref visitor);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], in ctx, ref visitor);
     }
 
-    static void Visit<TVisitor>(Node node, DrawContext parent, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
+    static void Visit<TVisitor>(Node node, in DrawContext parent, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         if (!node.active || node.IsDestroyed) return;
+        if (visitor.canvasOnly && parent.canvas == null && node.canvasesBelow == 0) return;
         var ctx = parent;
         var components = node.components;
 
         Canvas? canvas = null;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Canvas c && c.enabled && !c.IsDestroyed) { canvas = c; break; }
+
+        if (canvas == null && parent.canvas == null && visitor.canvasOnly)
+        {
+            for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), in parent, ref visitor);
+            return;
+        }
 
         if (canvas != null && parent.canvas == null)
         {
@@ -93,6 +107,6 @@ internal static class SceneWalker
             var c = components[i];
             if (c.enabled && !c.IsDestroyed) visitor.Visit(c, ref ctx);
         }
-        for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), ctx, ref visitor);
+        for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), in ctx, ref visitor);
     }
 }

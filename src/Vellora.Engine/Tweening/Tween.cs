@@ -53,10 +53,25 @@ internal sealed class Tween
 
     internal float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
 
-    /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
-    internal bool IsOrphaned() => IsDestroyed(node) || IsDestroyed(alphaTarget) || IsDestroyed(target);
+    // What the tween drives and belongs to, as the nodes and components that can be destroyed under it,
+    // sorted out once when it is made: every live tween asks each frame, and type tests on each of the
+    // three every time were a good part of the tween update.
+    Node? targetNode;
+    Component? alphaComponent, targetComponent;
 
-    static bool IsDestroyed(object? o) => o is Node n ? n.IsDestroyed : o is Component c && c.IsDestroyed;
+    /// <summary>Sorts out what can be destroyed under the tween; again whenever its target changes.</summary>
+    internal void Watch()
+    {
+        alphaComponent = alphaTarget as Component;
+        targetNode = target as Node;
+        targetComponent = target as Component;
+    }
+
+    /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
+    internal bool IsOrphaned() =>
+        (node != null && node.IsDestroyed)
+        || (alphaComponent != null && alphaComponent.IsDestroyed)
+        || (targetNode != null && targetNode.IsDestroyed) || (targetComponent != null && targetComponent.IsDestroyed);
 
     internal void EnsurePoints(int count)
     {
@@ -145,6 +160,7 @@ internal sealed class Tween
     {
         kind = default;
         target = null; node = null; alphaTarget = null; setter = null;
+        targetNode = null; alphaComponent = targetComponent = null;
         call = null; onComplete = null; onStepComplete = null;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
         relative = paused = started = killed = completed = false;

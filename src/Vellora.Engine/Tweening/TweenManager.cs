@@ -31,6 +31,9 @@ public sealed class TweenManager
     readonly List<Tween> dueCalls = new(32);
     readonly Stack<Tween> pool = new(256);
     long nextOrder;
+    // Set when a tween ends (killed, completed or orphaned): most frames end none, and then the update
+    // need not walk the list again for the pool.
+    bool anyEnded;
     // Each target's first tween: killing, pausing and finding by target walk that target's tweens
     // alone, where a scan of every tween for each of them was a good part of a busy frame.
     readonly Dictionary<object, Tween> firstOfTarget = new(256, ReferenceEqualityComparer.Instance);
@@ -157,6 +160,7 @@ public sealed class TweenManager
 
     TweenHandle Join(Tween t)
     {
+        t.Watch();
         joining.Add(t);
         List(t);
         return new TweenHandle(this, t);
@@ -221,6 +225,7 @@ public sealed class TweenManager
     {
         Unlist(t);
         t.target = target;
+        t.Watch();
         List(t);
     }
 
@@ -294,6 +299,7 @@ public sealed class TweenManager
     internal void Kill(Tween t, bool complete)
     {
         if (!t.IsLive) return;
+        anyEnded = true;
         if (!complete) { t.killed = true; return; }
         // A node destroyed under the tween gets no last value, but the completion still runs.
         if (!t.IsOrphaned()) t.JumpToEnd(runtime.VisualRandom);
@@ -303,6 +309,7 @@ public sealed class TweenManager
     void Complete(Tween t)
     {
         t.completed = true;
+        anyEnded = true;
         t.call?.Invoke();
         t.onComplete?.Invoke();
     }
@@ -311,7 +318,12 @@ public sealed class TweenManager
 
     internal void Update(float dt)
     {
-        for (int i = 0; i < joining.Count; i++) active.Add(joining[i]);
+        for (int i = 0; i < joining.Count; i++)
+        {
+            // One killed before it ever moved goes back to the pool with this update's ended tweens.
+            if (!joining[i].IsLive) anyEnded = true;
+            active.Add(joining[i]);
+        }
         joining.Clear();
         try
         {
@@ -319,7 +331,7 @@ public sealed class TweenManager
             {
                 var t = active[i];
                 if (!t.IsLive) continue;
-                if (t.IsOrphaned()) { t.killed = true; continue; }
+                if (t.IsOrphaned()) { t.killed = true; anyEnded = true; continue; }
                 if (!t.paused) Advance(t, dt);
             }
             RunDueCalls();
@@ -397,6 +409,8 @@ public sealed class TweenManager
 
     void Recycle()
     {
+        if (!anyEnded) return;
+        anyEnded = false;
         int w = 0;
         for (int i = 0; i < active.Count; i++)
         {

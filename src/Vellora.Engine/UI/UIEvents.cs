@@ -110,6 +110,8 @@ internal static class UIEvents
 
     struct HitVisitor : ISceneVisitor
     {
+        public readonly bool canvasOnly => true;
+
         public Vector2 point;
         public UIGraphic? best;
         int bestLayer, bestOrder;

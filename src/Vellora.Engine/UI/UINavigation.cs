@@ -34,6 +34,8 @@ public static class UINavigation
 
     struct Collector : ISceneVisitor
     {
+        public readonly bool canvasOnly => true;
+
         public List<UITarget> found;
         public ScreenShape screen;
 

@@ -142,6 +142,26 @@ public class HeadlessGameTests
         Assert.Equal(first, Play(again, 7));
     }
 
+    [Fact]
+    public void A_harness_that_forgets_the_player_plays_the_next_level_as_a_new_harness_does()
+    {
+        // A lost level leaves the player's state behind (what the level's end stores and counts), and
+        // the next level of the same harness plays differently from a new player's unless it is forgotten.
+        static (string board, int score, string moves, float seconds) Play(HeadlessGame game, int level, int seed)
+        {
+            game.ForgetPlayer();
+            game.StartLevel(0, level, seed);
+            var result = new BotPlayer(game, BotStrategy.Greedy, seed) { maxMoves = 200 }.PlayLevel();
+            Assert.Equal(LevelEnd.Decided, result.end);
+            return (result.finalBoard, result.score, string.Join(" ", result.moves), result.gameSeconds);
+        }
+
+        var fresh = Play(new HeadlessGame(), 66, 16);
+        var reused = new HeadlessGame();
+        Play(reused, 146, 98);
+        Assert.Equal(fresh, Play(reused, 66, 16));
+    }
+
     [Theory]
     [InlineData(BotStrategy.First)]
     [InlineData(BotStrategy.Greedy)]

@@ -220,4 +220,38 @@ public class UIButtonTests
         public Action<Runtime> onUpdate;
         protected internal override void Update() => onUpdate?.Invoke(runtime);
     }
+
+    [Fact]
+    public void A_button_takes_touches_wherever_among_the_world_nodes_its_canvas_is_built_or_moved()
+    {
+        var s = new Screen();
+        var world = new Node(s.runtime, "world");
+        var cell = new Node(new Node(world, "board"), "cell");
+        var clicks = 0;
+        void TapExpectingClick(string where)
+        {
+            s.Tap(OnPlay);
+            Assert.True(s.playClicks == ++clicks, where);
+        }
+
+        s.canvas.SetParent(cell);
+        TapExpectingClick("under a world node's child");
+        s.canvas.SetParent(world);
+        TapExpectingClick("moved up to the world's root");
+        s.canvas.SetParent(null);
+        cell.SetParent(null);
+        s.canvas.SetParent(cell);
+        TapExpectingClick("under a node moved out of the world before the canvas came");
+
+        // A canvas built in place below world nodes, above the first one.
+        var panel = new Node(new Node(world, "holder"), "panel");
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.sortingOrder = 1;
+        var ok = AddButton(panel, "ok", new Vector2(-100, 200));
+        int okClicks = 0;
+        ok.onClick += () => okClicks++;
+        s.Tap(OnPlay);
+        Assert.Equal(1, okClicks);
+        Assert.Equal(clicks, s.playClicks);
+    }
 }
