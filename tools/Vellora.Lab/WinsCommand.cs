@@ -42,6 +42,12 @@ internal static class WinsCommand
             for (int id = 1; id <= count; id++)
                 if (!Win(prefs, mode, id, seed, output)) return 1;
         prefs.Save();
+        // The store writes behind: the folder is not done until the write is on disk.
+        if (!prefs.Flush())
+        {
+            output.WriteLine("the save into " + dataDir + " did not finish");
+            return 1;
+        }
         return 0;
     }
 
