@@ -40,8 +40,8 @@ public sealed class LightningRoot : Component
     /// <summary>The strike counter of the board this root strikes on.</summary>
     internal LighningManager manager;
 
-    // From the first bolt to the last hit. A root switched off in between has had its board collected
-    // under it (a restart, a level left or another begun): see OnDisable.
+    // While the bolts fly, until the strike takes them down. A root switched off meanwhile has had its
+    // board collected under it (a restart, a level left or another begun): see OnDisable.
     bool striking;
 
     // Sized for a strike on every cell, so a pooled root never grows them.

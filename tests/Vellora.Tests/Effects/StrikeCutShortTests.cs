@@ -1,5 +1,4 @@
 using Vellora.Effects;
-using Vellora.Engine;
 using Vellora.Headless;
 using Vellora.Level;
 using Vellora.Shell;
