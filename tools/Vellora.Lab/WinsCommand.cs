@@ -42,6 +42,12 @@ internal static class WinsCommand
             for (int id = 1; id <= count; id++)
                 if (!Win(prefs, mode, id, seed, output)) return 1;
         prefs.Save();
+        // The save is written behind: the folder is not done (nor its lock let go) until it is on disk.
+        if (!prefs.Flush())
+        {
+            output.WriteLine("the save into " + dataDir + " did not finish in time");
+            return 1;
+        }
         return 0;
     }
 
