@@ -47,6 +47,7 @@ public sealed class LighningManager : Component
         rootNode.SetParent(mapController != null ? mapController.node : node);
         var root = rootNode.GetComponent<LightningRoot>() ?? rootNode.AddComponent<LightningRoot>();
         root.fromPool = pooled != null;
+        root.manager = this;
         return root.CreateLightningEffect(mapController, magicTile, coloredTiles, rootPostion, color, combineType, onStruck);
     }
 

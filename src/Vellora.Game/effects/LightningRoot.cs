@@ -37,6 +37,12 @@ public sealed class LightningRoot : Component
     public List<Node> lightningEffects = new(Cells);
 
     internal bool fromPool;
+    /// <summary>The strike counter of the board this root strikes on.</summary>
+    internal LighningManager manager;
+
+    // While the bolts fly, until the strike takes them down. A root switched off meanwhile has had its
+    // board collected under it (a restart, a level left or another begun): see OnDisable.
+    bool striking;
 
     // Sized for a strike on every cell, so a pooled root never grows them.
     const int Cells = GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT;
@@ -75,7 +81,7 @@ public sealed class LightningRoot : Component
         if (targets.Count == 0)
         {
             // Everything it aimed at moved away or went: the gem still goes, as a strike on an empty colour.
-            LighningManager.instance?.OnStrikeEnded();
+            manager?.OnStrikeEnded();
             Finish();
             float t = gemGoes ? MagicGem.ClearAndRemove(magicTile) : 0f;
             if (onStruck != null) runtime.Tweens.DelayedCall(t, onStruck);
@@ -83,6 +89,7 @@ public sealed class LightningRoot : Component
         }
 
         float wait = targets.Count * timeBetweenLightning + lightningMoveTime + EXTRA_WAIT;
+        striking = true;
         runtime.Routines.Run(Strike(mapController, gemGoes ? magicTile : null, rootPostion, combineType, onStruck), this);
         return wait;
     }
@@ -101,6 +108,7 @@ public sealed class LightningRoot : Component
     {
         var pool = ObjectManager.Instance;
         var core = pool?.GetBundleEffect(CORE_EFFECT, true);
+        coreOut = core;
         if (core != null)
         {
             core.SetParent(node.Parent);
@@ -131,21 +139,50 @@ public sealed class LightningRoot : Component
             core.GetComponent<Engine.Animation.Animator>()?.Play("blow");
             runtime.Tweens.DelayedCall(CORE_BLOW_TIME, () => ReturnToPool(core));
         }
+        // The core blows out on its own from here; the root may be lent to the next strike meanwhile.
+        coreOut = null;
+        striking = false;
         TakeDownBolts(pool);
         if (combineType == CombineType.XNormal) HitTargets(mapController);
         targets.Clear();
 
-        LighningManager.instance?.OnStrikeEnded();
+        manager?.OnStrikeEnded();
         // magicTile is null when the gem stays.
         MagicGem.ClearAndRemove(magicTile);
         onStruck?.Invoke();
         Finish();
     }
 
-    void TakeDownBolts(ObjectManager pool)
+    // The core while the bolts fly, so that a strike cut short can give it back.
+    Node coreOut;
+
+    /// <summary>
+    /// Switched off mid-strike: the board's collection has taken the root back (or its scene is going).
+    /// The strike ends here, with no hit, and gives back whatever of it the collection has not taken yet;
+    /// nothing of it is left for the root's next strike, which may be on another board, to give back again.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!striking) return;
+        striking = false;
+        runtime.Routines.StopAll(this);
+        runtime.Tweens.Kill(this);
+        var pool = ObjectManager.Instance;
+        if (pool != null && (pool.IsDestroyed || pool.runtime != runtime)) pool = null;
+        TakeDownBolts(pool, stillLentOnly: true);
+        if (coreOut != null && pool != null && pool.IsLent(coreOut)) pool.ReturnBundleEffect(coreOut);
+        coreOut = null;
+        // The gem and its targets are the board's: they are collected with it, not struck.
+        foreach (var t in targets) ForgetTarget(t);
+        targets.Clear();
+        manager?.OnStrikeEnded();
+    }
+
+    void TakeDownBolts(ObjectManager pool, bool stillLentOnly = false)
     {
         StopShaking();
-        foreach (var line in lightningEffects) pool?.ReturnBundleEffect(line);
+        foreach (var line in lightningEffects)
+            if (pool != null && (!stillLentOnly || pool.IsLent(line))) pool.ReturnBundleEffect(line);
         lightningEffects.Clear();
         foreach (var p in targetPoints)
         {
