@@ -358,9 +358,11 @@ public sealed class TweenManager
         }
         t.elapsed += dt;
         t.loopTime += dt;
+        // A delayed call drives nothing: its rounds only count time.
+        bool drives = t.kind != TweenKind.DelayedCall;
         while (t.loopTime + Slack >= t.duration)
         {
-            t.Apply(1f);
+            if (drives) t.Apply(1f);
             bool last = t.loops > 0 && t.completedLoops + 1 >= t.loops;
             if (last)
             {
@@ -378,7 +380,7 @@ public sealed class TweenManager
             if (t.duration <= 0f) { t.loopTime = 0; return; }
             t.loopTime = Math.Max(0, t.loopTime - t.duration);
         }
-        t.Apply((float)(t.loopTime / t.duration));
+        if (drives) t.Apply((float)(t.loopTime / t.duration));
     }
 
     void RunDueCalls()
