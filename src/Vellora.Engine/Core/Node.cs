@@ -15,6 +15,8 @@ public sealed class Node
     public int layer;
 
     public Runtime runtime { get; }
+    // The first of this node's live tweens, kept by the runtime's tween manager.
+    internal Tweening.Tween? firstTween;
     /// <summary>Unique among the nodes of its runtime, never reused; for telling objects apart by a number.</summary>
     public int instanceID { get; }
     /// <summary>The scene that owns this node's root; the runtime's persistent scene for kept nodes.</summary>
