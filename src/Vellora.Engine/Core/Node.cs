@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Vellora.Engine;
@@ -14,6 +15,8 @@ public sealed class Node
     public int layer;
 
     public Runtime runtime { get; }
+    // The first of this node's live tweens, kept by the runtime's tween manager.
+    internal Tweening.Tween? firstTween;
     /// <summary>Unique among the nodes of its runtime, never reused; for telling objects apart by a number.</summary>
     public int instanceID { get; }
     /// <summary>The scene that owns this node's root; the runtime's persistent scene for kept nodes.</summary>
@@ -69,6 +72,7 @@ public sealed class Node
         // A child of a destroyed node is born destroyed, so nothing it carries ever runs.
         if (parent.destroyed) { destroyed = true; return; }
         this.parent = parent;
+        siblingHint = parent.children.Count;
         parent.children.Add(this);
         activeInHierarchyCached = parent.activeInHierarchy;
     }
@@ -102,11 +106,11 @@ public sealed class Node
         }
         bool wasActive = activeInHierarchy;
 
-        if (parent != null) ByReference.Remove(parent.children, this);
+        if (parent != null) LeaveParent();
         else ownerScene?.RemoveRoot(this);
         if (canvasesBelow > 0) parent?.CountCanvases(-canvasesBelow);
         parent = newParent;
-        if (newParent != null) newParent.children.Add(this);
+        if (newParent != null) { siblingHint = newParent.children.Count; newParent.children.Add(this); }
         else runtime.Scenes.active.AddRoot(this);
         if (canvasesBelow > 0) newParent?.CountCanvases(canvasesBelow);
 
@@ -122,15 +126,39 @@ public sealed class Node
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
-    // By reference: a pool's holder has hundreds of children, and a piece leaves it every time one is handed out.
-    public int GetSiblingIndex() => parent != null ? ByReference.IndexOf(parent.children, this) : ownerScene != null ? ByReference.IndexOf(ownerScene.roots, this) : 0;
+    // Where the node last joined its parent's children. A pool's holder has hundreds of children, most of
+    // them parked for other names, and a piece leaves it every time one is handed out: the search starts
+    // here and goes down, as only siblings before it leaving can have moved it (it moves up only when
+    // one is put in front of it, and then the search goes on upwards).
+    int siblingHint;
+
+    int IndexInParent()
+    {
+        var items = CollectionsMarshal.AsSpan(parent!.children);
+        int start = Math.Min(siblingHint, items.Length - 1);
+        for (int i = start; i >= 0; i--)
+            if (ReferenceEquals(items[i], this)) return i;
+        for (int i = start + 1; i < items.Length; i++)
+            if (ReferenceEquals(items[i], this)) return i;
+        return -1;
+    }
+
+    void LeaveParent()
+    {
+        int i = IndexInParent();
+        if (i >= 0) parent!.children.RemoveAt(i);
+    }
+
+    public int GetSiblingIndex() => parent != null ? IndexInParent() : ownerScene != null ? ByReference.IndexOf(ownerScene.roots, this) : 0;
 
     public void SetSiblingIndex(int index)
     {
         var list = parent?.children ?? ownerScene?.roots;
         if (list == null) return;
-        ByReference.Remove(list, this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (parent != null) LeaveParent();
+        else ByReference.Remove(list, this);
+        siblingHint = Math.Clamp(index, 0, list.Count);
+        list.Insert(siblingHint, this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -339,7 +367,7 @@ public sealed class Node
             finally { runtime.componentWalks.Return(own, count); }
         }
         destroyed = true;
-        if (parent != null) ByReference.Remove(parent.children, this);
+        if (parent != null) LeaveParent();
         else ownerScene?.RemoveRoot(this);
         parent = null;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Vellora.Engine.Random;
 
@@ -63,11 +64,14 @@ internal sealed class Tween
     internal void Watch()
     {
         alphaComponent = alphaTarget as Component;
+        // A node tween's target is its node, already watched.
         targetNode = target as Node;
+        if (ReferenceEquals(targetNode, node)) targetNode = null;
         targetComponent = target as Component;
     }
 
     /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool IsOrphaned() =>
         (node != null && node.IsDestroyed)
         || (alphaComponent != null && alphaComponent.IsDestroyed)

@@ -36,7 +36,31 @@ public sealed class TweenManager
     bool anyEnded;
     // Each target's first tween: killing, pausing and finding by target walk that target's tweens
     // alone, where a scan of every tween for each of them was a good part of a busy frame.
+    // A node of this runtime (nearly every target) keeps its first tween itself, which spares a lookup
+    // each time one of its tweens is made or recycled.
     readonly Dictionary<object, Tween> firstOfTarget = new(256, ReferenceEqualityComparer.Instance);
+
+    bool TryFirst(object key, out Tween first)
+    {
+        if (key is Node n && n.runtime == runtime)
+        {
+            first = n.firstTween!;
+            return first != null;
+        }
+        return firstOfTarget.TryGetValue(key, out first!);
+    }
+
+    void SetFirst(object key, Tween t)
+    {
+        if (key is Node n && n.runtime == runtime) n.firstTween = t;
+        else firstOfTarget[key] = t;
+    }
+
+    void ForgetFirst(object key)
+    {
+        if (key is Node n && n.runtime == runtime) n.firstTween = null;
+        else firstOfTarget.Remove(key);
+    }
 
     /// <summary>The easing of tweens made without one (shakes and delayed calls are always linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -172,11 +196,11 @@ public sealed class TweenManager
         var key = t.target;
         if (key == null) return;
         t.listedUnder = key;
-        if (!firstOfTarget.TryGetValue(key, out var first))
+        if (!TryFirst(key, out var first))
         {
             t.nextOfTarget = null;
             t.previousOfTarget = t;
-            firstOfTarget[key] = t;
+            SetFirst(key, t);
             return;
         }
         // Almost always the newest: it goes last. One given a target later may be older than some.
@@ -187,7 +211,7 @@ public sealed class TweenManager
             t.nextOfTarget = first;
             t.previousOfTarget = first.previousOfTarget;
             first.previousOfTarget = t;
-            firstOfTarget[key] = t;
+            SetFirst(key, t);
             return;
         }
         t.nextOfTarget = after.nextOfTarget;
@@ -201,14 +225,14 @@ public sealed class TweenManager
     {
         var key = t.listedUnder;
         if (key == null) return;
-        var first = firstOfTarget[key];
+        TryFirst(key, out var first);
         if (t == first)
         {
-            if (t.nextOfTarget == null) firstOfTarget.Remove(key);
+            if (t.nextOfTarget == null) ForgetFirst(key);
             else
             {
                 t.nextOfTarget.previousOfTarget = t.previousOfTarget;
-                firstOfTarget[key] = t.nextOfTarget;
+                SetFirst(key, t.nextOfTarget);
             }
         }
         else
@@ -237,7 +261,7 @@ public sealed class TweenManager
     /// <summary>Whether a live tween or delayed call (paused ones included) has this target.</summary>
     public bool IsTweening(object target)
     {
-        if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return false;
+        if (target == null || !TryFirst(target, out var t)) return false;
         for (; t != null; t = t.nextOfTarget) if (t.IsLive) return true;
         return false;
     }
@@ -258,7 +282,7 @@ public sealed class TweenManager
         int killed = 0;
         if (!all)
         {
-            if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return 0;
+            if (target == null || !TryFirst(target, out var t)) return 0;
             long newer = nextOrder;
             // Tweens leave the list only when they are recycled, after the update: the walk is safe.
             for (; t != null && t.order < newer; t = t.nextOfTarget)
@@ -281,7 +305,7 @@ public sealed class TweenManager
 
     int SetPaused(object target, bool paused)
     {
-        if (target == null || !firstOfTarget.TryGetValue(target, out var t)) return 0;
+        if (target == null || !TryFirst(target, out var t)) return 0;
         int n = 0;
         for (; t != null; t = t.nextOfTarget)
             if (t.IsLive && t.paused != paused) { t.paused = paused; n++; }
@@ -358,9 +382,11 @@ public sealed class TweenManager
         }
         t.elapsed += dt;
         t.loopTime += dt;
+        // A delayed call drives nothing: its rounds only count time.
+        bool drives = t.kind != TweenKind.DelayedCall;
         while (t.loopTime + Slack >= t.duration)
         {
-            t.Apply(1f);
+            if (drives) t.Apply(1f);
             bool last = t.loops > 0 && t.completedLoops + 1 >= t.loops;
             if (last)
             {
@@ -378,7 +404,7 @@ public sealed class TweenManager
             if (t.duration <= 0f) { t.loopTime = 0; return; }
             t.loopTime = Math.Max(0, t.loopTime - t.duration);
         }
-        t.Apply((float)(t.loopTime / t.duration));
+        if (drives) t.Apply((float)(t.loopTime / t.duration));
     }
 
     void RunDueCalls()

@@ -79,4 +79,31 @@ public class NodeTransformTests
         Assert.Throws<InvalidOperationException>(() => top.SetParent(below));
         Assert.Same(top, below.root);
     }
+
+    [Fact]
+    public void Children_leave_and_move_from_wherever_earlier_moves_put_them()
+    {
+        var rt = NewRuntime();
+        var parent = new Node(rt, "parent");
+        var other = new Node(rt, "other");
+        var kids = Enumerable.Range(0, 6).Select(i => new Node(parent, "k" + i)).ToList();
+        string Order() => string.Join(",", parent.Children.Select(c => c.name));
+
+        // k5 goes in front, so k1 now stands above where it joined; k0 leaves from the front.
+        kids[5].SetAsFirstSibling();
+        Assert.Equal(2, kids[1].GetSiblingIndex());
+        kids[1].SetParent(other);
+        kids[0].SetParent(other);
+        Assert.Equal("k5,k2,k3,k4", Order());
+        // Back under the parent last, then moved into the middle and destroyed from there.
+        kids[1].SetParent(parent);
+        kids[1].SetSiblingIndex(1);
+        kids[3].SetAsLastSibling();
+        Assert.Equal("k5,k1,k2,k4,k3", Order());
+        kids[1].Destroy();
+        kids[3].SetParent(other);
+        Assert.Equal("k5,k2,k4", Order());
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { kids[5], kids[2], kids[4] }.Select(k => k.GetSiblingIndex()));
+        Assert.Equal("k0,k3", string.Join(",", other.Children.Select(c => c.name)));
+    }
 }
