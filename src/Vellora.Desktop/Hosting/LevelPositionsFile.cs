@@ -5,7 +5,7 @@ namespace Vellora.Desktop.Hosting;
 /// <summary>The level-position table written by the authoring scene, in place of the one the maps read.</summary>
 public static class LevelPositionsFile
 {
-    public const string RelativePath = "LevelSelect/level_positions.txt";
+    public const string RelativePath = Vellora.LevelSelect.LevelPositions.PATH + ".txt";
 
     /// <summary>Whole or not at all: a half-written table would leave the maps' buttons at the origin.</summary>
     public static void Write(string contentRoot, string text, ILog log)
