@@ -122,9 +122,9 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
         lengthCount = 0;
         dirCount = 0;
         matchDirection = Grid.Direction.UNKNOWN;
-        var pivot = grid.tile;
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var pivot = Tile.MatchColorOf(grid.tile);
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var dir = axes[a];
             findMatchTempList.Clear();
@@ -138,14 +138,16 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
     }
 
     // Every comparison is against the pivot, so a wildcard pivot can join pieces of two colours.
-    int Walk(Grid from, Grid.Direction dir, Tile pivot)
+    int Walk(Grid from, Grid.Direction dir, TileData.TileColor pivot)
     {
+        // A pivot without a colour matches nothing.
+        if (pivot == TileData.TileColor.NONE) return 0;
         int count = 0;
         var g = from.GetGridInDir(dir);
         while (g != null && g.isGemContainer && g.isGemMatchEnabled)
         {
             var t = g.tile;
-            if (t == null || t.isMoving || t.isOnClearingProcess || !Tile.checkSameColor(pivot, t)) break;
+            if (t == null || t.isMoving || t.isOnClearingProcess || !Tile.ColorsMatch(pivot, Tile.MatchColorOf(t))) break;
             findMatchTempList.Add(g);
             count++;
             g = g.GetGridInDir(dir);
