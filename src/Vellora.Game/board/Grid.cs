@@ -161,8 +161,8 @@ public partial class Grid : Component
         }
         else if (mapController != null)
         {
-            mapController.processingGrids.Remove(this);
-            mapController.emptyGrids.Remove(this);
+            ByReference.Remove(mapController.processingGrids, this);
+            ByReference.Remove(mapController.emptyGrids, this);
         }
     }
 

@@ -1,3 +1,4 @@
+using Vellora.Engine;
 using Vellora.Level;
 
 namespace Vellora.Board;
@@ -23,9 +24,16 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     public bool CheckSwappable(Grid grid1, Grid grid2)
     {
         if (grid1 == null || grid2 == null) return false;
-        if (Array.IndexOf(Grid.SwapDirections, grid1.GetDirOfGrid(grid2)) < 0) return false;
+        if (!IsSwapDirection(grid1.GetDirOfGrid(grid2))) return false;
         if (!IsResting(grid1.tile) || !IsResting(grid2.tile)) return false;
         return grid1.isInsideGemSwappable && grid2.isInsideGemSwappable;
+    }
+
+    static bool IsSwapDirection(Grid.Direction dir)
+    {
+        foreach (var d in Grid.SwapDirections)
+            if (d == dir) return true;
+        return false;
     }
 
     static bool IsResting(Tile t) => t != null && t.isSwappable && !t.isMoving && !t.isOnClearingProcess;
@@ -165,7 +173,7 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
             for (int e = 0; e < swaps.Length; e++)
             {
                 var candidate = odd.GetGridInDir(swaps[e]);
-                if (candidate == null || checkingGroup.Contains(candidate)) continue;
+                if (candidate == null || ByReference.Contains(checkingGroup, candidate)) continue;
                 if (!candidate.isGemMatchEnabled || !candidate.isInsideGemSwappable) continue;
                 var p = candidate.tile;
                 if (p == null || !p.isColored || !p.isSwappable) continue;

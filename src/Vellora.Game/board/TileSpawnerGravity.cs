@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -211,7 +212,7 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         for (int i = 0; i < starts.Length; i++)
         {
             var cell = starts[i];
-            if (ignoredGrids.Contains(cell)) continue;
+            if (ByReference.Contains(ignoredGrids, cell)) continue;
             longest = MathF.Max(longest, SpawnTileAtGridPatch(cell, direction, skipQueued));
         }
         return longest;
