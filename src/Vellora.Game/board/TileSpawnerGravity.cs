@@ -38,12 +38,16 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         ConfigureIDLists();
     }
 
+    // Per direction value, GetDroppableDiagonalDirections as an array: a diagonal pass asks for every piece.
+    readonly Grid.Direction[][] slideSides = new Grid.Direction[DIR_COUNT][];
+
     void ConfigureIDLists()
     {
         for (int d = 0; d < DIR_COUNT; d++)
         {
             groupStartIDListList.Add(MapUtilities.GetGroupStartIDList((Grid.Direction)d));
             idListList.Add(MapUtilities.GetIDList((Grid.Direction)d));
+            slideSides[d] = Grid.GetDroppableDiagonalDirections((Grid.Direction)d).ToArray();
         }
     }
 
@@ -111,6 +115,8 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
 
     public float ShrinkTiles(Grid.Direction direction, bool diagonalDrop)
     {
+        // A slide needs an empty cell to go to; with none on the board the whole pass would move nothing.
+        if (diagonalDrop && !AnyCellOpenToSlides()) return 0f;
         var cells = CellsOf(passCells, idListList, direction);
         float longest = 0f;
         for (int i = 0; i < cells.Length; i++)
@@ -128,6 +134,16 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         }
         return longest;
     }
+
+    bool AnyCellOpenToSlides()
+    {
+        var cells = mapController.GridList;
+        for (int i = 0; i < cells.Count; i++)
+            if (OpenToSlide(cells[i])) return true;
+        return false;
+    }
+
+    static bool OpenToSlide(Grid g) => g.isGemContainer && g.tile == null && !g.isBlockGemMove;
 
     // A piece that may leave its cell now.
     static bool IsFree(Tile t) => t != null && t.isDroppable && !t.isMoving && !t.isOnClearingProcess;
@@ -167,12 +183,13 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     public void ShrinkTileAtGridDiagonal(Grid rootGrid, Grid.Direction direction)
     {
         var up = Grid.GetOpposedDir(direction);
-        var sides = Grid.GetDroppableDiagonalDirections(direction);
-        for (int s = 0; s < sides.Count; s++)
+        int d = (int)direction;
+        var sides = d >= 0 && d < DIR_COUNT ? slideSides[d] : Array.Empty<Grid.Direction>();
+        for (int s = 0; s < sides.Length; s++)
         {
             var target = rootGrid.GetGridInDir(sides[s]);
             // Most targets are taken: that is told at once, before the column below is walked.
-            if (target == null || !target.isGemContainer || target.tile != null || target.isBlockGemMove) continue;
+            if (target == null || !OpenToSlide(target)) continue;
 
             var above = target.GetGridInDir(up);
             if (above != null && above.isGemContainer && !above.isHoldGemInside && above.tile != null && above.tile.isDroppable) continue;
