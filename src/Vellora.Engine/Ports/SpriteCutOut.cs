@@ -11,7 +11,8 @@ namespace Vellora.Engine.Ports;
 /// destructible made of them and again to restore it (see <see cref="KeepDecodedMaxPixels"/>).
 /// With <see cref="cutWhenRead"/> a backdrop from a file is neither decoded nor cut until something
 /// reads its pixels: its stamps wait, and are cut in their order at that first read, which gives the
-/// very pixels cutting at once would have. A game nobody looks at (headless play) never pays for it.
+/// very pixels cutting at once would have; so is a picture whose own pixels are made when first read
+/// (the tutorial's overlay). A game nobody looks at (headless play) never pays for it.
 /// </summary>
 public sealed class SpriteCutOut : ISpriteCutOut
 {
@@ -68,6 +69,12 @@ public sealed class SpriteCutOut : ISpriteCutOut
             // If the file cannot be decoded after all, the texture stays the file, drawn uncut.
             texture = new Texture(t.name, t.path, t.width, t.height, made => CutAtFirstRead(made, cut));
         }
+        else if (cutWhenRead && t.pixelsDeferred)
+        {
+            // A source that is itself made when read is made with this copy, when the copy is first read.
+            cut.waiting = new List<WaitingStamp>();
+            texture = new Texture(t.name, t.path, t.width, t.height, made => CopyAtFirstRead(made, t, cut));
+        }
         else
         {
             var pixels = PixelsOf(t, out bool fromFile, out bool kept);
@@ -106,6 +113,20 @@ public sealed class SpriteCutOut : ISpriteCutOut
             cut.readAgainFrom = texture.path;
             pixels = file;
         }
+        return CutWaiting(texture, pixels, waiting);
+    }
+
+    byte[]? CopyAtFirstRead(Texture texture, Texture source, Cut cut)
+    {
+        var waiting = cut.waiting!;
+        cut.waiting = null;
+        if (source.pixels is not { } made) return null;
+        cut.original = (byte[])made.Clone();
+        return CutWaiting(texture, (byte[])made.Clone(), waiting);
+    }
+
+    static byte[] CutWaiting(Texture texture, byte[] pixels, List<WaitingStamp> waiting)
+    {
         foreach (var w in waiting) CutPixels(texture, pixels, w.sprite, w.spriteToWorld, w.stamp, w.shape);
         return pixels;
     }

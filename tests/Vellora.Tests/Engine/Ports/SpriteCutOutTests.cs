@@ -234,6 +234,36 @@ public class SpriteCutOutTests
         Assert.Null(deferred.MakeDestructible(SpriteOf(FromFile("gone.png"))));
     }
 
+    [Fact]
+    public void A_picture_made_when_read_is_made_and_cut_at_its_copys_first_read_as_cutting_at_once_would()
+    {
+        var world = Matrix3x2.CreateRotation(-0.2f);
+        var stamps = new[]
+        {
+            new CutOutStamp(new Vector2(0.3f, 0f), new Vector2(0.6f, 0.4f)),
+            new CutOutStamp(new Vector2(-0.5f, 0.1f), new Vector2(0.4f, 0.4f), 30f, hardness: 0.4f),
+        };
+        var atOnce = cutOut.MakeDestructible(SpriteOf(Backdrop()));
+        foreach (var stamp in stamps) cutOut.Stamp(atOnce, world, stamp);
+
+        int made = 0;
+        Texture MadeWhenRead() => new("overlay", null, W, H, _ => { made++; return Backdrop().pixels; });
+        var deferred = new SpriteCutOut(new StbImageDecoder(), cutWhenRead: true);
+        var copy = deferred.MakeDestructible(SpriteOf(MadeWhenRead()));
+        foreach (var stamp in stamps) Assert.True(deferred.Stamp(copy, world, stamp));
+        Assert.Equal(0, made);
+        Assert.Equal(atOnce.texture.pixels, copy.texture.pixels);
+        Assert.Equal(1, made);
+        Assert.True(deferred.Restore(copy));
+        Assert.Equal(Backdrop().pixels, copy.texture.pixels);
+
+        // Cutting at once reads such a picture as it is made.
+        var eager = cutOut.MakeDestructible(SpriteOf(MadeWhenRead()));
+        Assert.Equal(2, made);
+        foreach (var stamp in stamps) cutOut.Stamp(eager, world, stamp);
+        Assert.Equal(atOnce.texture.pixels, eager.texture.pixels);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
