@@ -119,9 +119,10 @@ public sealed class TweenManager
     {
         var t = Make(TweenKind.Path, node, duration);
         t.node = node;
-        t.pointCount = waypoints.Length + 1;
-        t.EnsurePoints(t.pointCount);
-        Array.Copy(waypoints, 0, t.points, 1, waypoints.Length);
+        var p = t.Shape;
+        p.pointCount = waypoints.Length + 1;
+        p.EnsurePoints(p.pointCount);
+        Array.Copy(waypoints, 0, p.points, 1, waypoints.Length);
         return Join(t);
     }
 
@@ -136,10 +137,11 @@ public sealed class TweenManager
         var t = Make(TweenKind.Shake, node, duration);
         t.node = node;
         t.ease = Ease.Linear;
-        t.strength = strength;
-        t.vibrato = Math.Max(1, vibrato);
-        t.randomness = randomness;
-        t.EnsurePoints(t.vibrato);
+        var p = t.Shape;
+        p.strength = strength;
+        p.vibrato = Math.Max(1, vibrato);
+        p.randomness = randomness;
+        p.EnsurePoints(p.vibrato);
         return Join(t);
     }
 
@@ -195,7 +197,6 @@ public sealed class TweenManager
     {
         var key = t.target;
         if (key == null) return;
-        t.listedUnder = key;
         if (!TryFirst(key, out var first))
         {
             t.nextOfTarget = null;
@@ -223,7 +224,7 @@ public sealed class TweenManager
 
     void Unlist(Tween t)
     {
-        var key = t.listedUnder;
+        var key = t.target;
         if (key == null) return;
         TryFirst(key, out var first);
         if (t == first)
@@ -241,7 +242,6 @@ public sealed class TweenManager
             if (t.nextOfTarget != null) t.nextOfTarget.previousOfTarget = t.previousOfTarget;
             else first.previousOfTarget = t.previousOfTarget;
         }
-        t.listedUnder = null;
         t.nextOfTarget = t.previousOfTarget = null;
     }
 
