@@ -32,8 +32,11 @@ internal sealed class Tween
 
     internal double loopTime, elapsed, delayLeft;
     internal long order;
-    /// <summary>How late a delayed call that fell due this update is; it orders the calls.</summary>
-    internal double lateBy;
+    /// <summary>
+    /// How late a delayed call that fell due this update is, in steps of 10 microseconds; it orders the
+    /// calls. Rounded so that float noise cannot reorder calls due at the same moment.
+    /// </summary>
+    internal long lateness;
 
     internal float duration;
     internal TweenKind kind;
@@ -170,7 +173,7 @@ internal sealed class Tween
         call = null; onComplete = null; onStepComplete = null;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
         relative = paused = started = killed = completed = false;
-        loopTime = elapsed = lateBy = 0; completedLoops = 0;
+        loopTime = elapsed = 0; lateness = 0; completedLoops = 0;
         given = from = to = Vector3.Zero;
         fromGiven = 0f;
         shape?.Clear();

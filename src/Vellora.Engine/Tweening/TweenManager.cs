@@ -414,7 +414,7 @@ public sealed class TweenManager
             {
                 t.onStepComplete?.Invoke();
                 if (!t.IsLive) return;
-                if (!drives) { t.lateBy = t.loopTime - t.duration; dueCalls.Add(t); }
+                if (!drives) { t.lateness = (long)Math.Round((t.loopTime - t.duration) * 1e5); dueCalls.Add(t); }
                 else Complete(t);
                 return;
             }
@@ -447,13 +447,9 @@ public sealed class TweenManager
         }
     }
 
-    // The call that is later by more fell due earlier. Lateness is rounded to 10 microseconds so
-    // that float noise cannot reorder calls due at the same moment.
-    static bool RunsBefore(Tween a, Tween b)
-    {
-        long la = (long)Math.Round(a.lateBy * 1e5), lb = (long)Math.Round(b.lateBy * 1e5);
-        return la != lb ? la > lb : a.order < b.order;
-    }
+    // The call that is later by more fell due earlier.
+    static bool RunsBefore(Tween a, Tween b) =>
+        a.lateness != b.lateness ? a.lateness > b.lateness : a.order < b.order;
 
     void Recycle()
     {
