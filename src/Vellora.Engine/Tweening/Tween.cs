@@ -10,55 +10,54 @@ namespace Vellora.Engine.Tweening;
 /// </summary>
 internal sealed class Tween
 {
-    internal int version;
+    // Fields in the order the runtime lays them out (references first, then by size), grouped so that
+    // what every update reads of every tween shares as few cache lines as it can: the rarely read
+    // come first, the per-frame ones last among the references and first among the numbers.
     /// <summary>The manager that has lent this tween out; null while it waits in the pool.</summary>
     internal TweenManager? lentBy;
-    internal long order;
     // The live tweens of one target, oldest first, in a ring (the first one's previous is the last).
-    internal object? listedUnder;
     internal Tween? nextOfTarget, previousOfTarget;
-
-    internal TweenKind kind;
     internal object? target;
-    internal Node? node;
-    internal IHasAlpha? alphaTarget;
     internal Action<float>? setter;
+    internal IHasAlpha? alphaTarget;
     internal Action? call, onComplete, onStepComplete;
+    /// <summary>Paths and shakes only; made the first time this pooled tween is one.</summary>
+    internal TweenPoints? shape;
+    internal Node? node;
+    // What the tween drives and belongs to, as the nodes and components that can be destroyed under it,
+    // sorted out once when it is made: every live tween asks each frame, and type tests on each of the
+    // three every time were a good part of the tween update.
+    Component? alphaComponent, targetComponent;
+    Node? targetNode;
 
-    internal Ease ease;
+    internal double loopTime, elapsed, delayLeft;
+    internal long order;
+    /// <summary>
+    /// How late a delayed call that fell due this update is, in steps of 10 microseconds; it orders the
+    /// calls. Rounded so that float noise cannot reorder calls due at the same moment.
+    /// </summary>
+    internal long lateness;
+
     internal float duration;
-    internal double delayLeft;
+    internal TweenKind kind;
     internal int loops = 1;
-    internal LoopType loopType;
-    internal bool relative, paused, started, killed, completed;
-
-    internal double loopTime, elapsed;
     internal int completedLoops;
-    /// <summary>How late a delayed call that fell due this update is; it orders the calls.</summary>
-    internal double lateBy;
-
-    // Start and end of the current round; floats (alpha, Float tweens) use x only.
-    internal Vector3 given, from, to;
+    internal LoopType loopType;
+    internal Ease ease;
+    internal int version;
     internal float fromGiven;
 
-    // Paths: the curve's points (start first) and piece lengths. Shakes: the vibration offsets.
-    // Room for a shake of the usual vibrato (10) and the short paths, so a pooled tween rarely grows it.
-    internal Vector3[] points = new Vector3[10];
-    internal int pointCount;
-    internal float[] lengths = new float[32];
-    internal Vector3 pathShift;
-    internal float strength, randomness;
-    internal int vibrato;
+    internal bool killed, completed, paused, started, relative;
+
+    // Start and end of the current round; floats (alpha, Float tweens) use x only.
+    internal Vector3 from, to, given;
+
+    /// <summary>The path or shake data, made on first need.</summary>
+    internal TweenPoints Shape => shape ??= new TweenPoints();
 
     internal bool IsLive => !killed && !completed;
 
     internal float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
-
-    // What the tween drives and belongs to, as the nodes and components that can be destroyed under it,
-    // sorted out once when it is made: every live tween asks each frame, and type tests on each of the
-    // three every time were a good part of the tween update.
-    Node? targetNode;
-    Component? alphaComponent, targetComponent;
 
     /// <summary>Sorts out what can be destroyed under the tween; again whenever its target changes.</summary>
     internal void Watch()
@@ -68,6 +67,8 @@ internal sealed class Tween
         targetNode = target as Node;
         if (ReferenceEquals(targetNode, node)) targetNode = null;
         targetComponent = target as Component;
+        // A fade's target is its alpha target, already watched.
+        if (ReferenceEquals(targetComponent, alphaComponent)) targetComponent = null;
     }
 
     /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
@@ -76,11 +77,6 @@ internal sealed class Tween
         (node != null && node.IsDestroyed)
         || (alphaComponent != null && alphaComponent.IsDestroyed)
         || (targetNode != null && targetNode.IsDestroyed) || (targetComponent != null && targetComponent.IsDestroyed);
-
-    internal void EnsurePoints(int count)
-    {
-        if (points.Length < count) points = new Vector3[Math.Max(count, points.Length * 2)];
-    }
 
     /// <summary>Takes the start values, when the delay is over (or when forced to the end before that).</summary>
     internal void Begin(IRandomSource random)
@@ -96,15 +92,24 @@ internal sealed class Tween
             case TweenKind.Fade: from = new Vector3(alphaTarget!.alpha, 0f, 0f); break;
             case TweenKind.Float: from = new Vector3(fromGiven, 0f, 0f); break;
             case TweenKind.Path:
-                points[0] = node!.position;
+            {
+                var p = shape!;
+                p.points[0] = node!.position;
                 if (relative)
-                    for (int i = 1; i < pointCount; i++) points[i] += points[0];
-                CatmullRomPath.Measure(points, pointCount, ref lengths);
+                    for (int i = 1; i < p.pointCount; i++) p.points[i] += p.points[0];
+                CatmullRomPath.Measure(p.points, p.pointCount, ref p.lengths);
                 break;
+            }
             case TweenKind.Shake: from = node!.localPosition; break;
         }
         to = relative ? from + given : given;
-        if (kind == TweenKind.Shake) ShakePattern.Draw(random, points, vibrato, strength, randomness);
+        if (kind == TweenKind.Shake) DrawShake(random);
+    }
+
+    void DrawShake(IRandomSource random)
+    {
+        var p = shape!;
+        ShakePattern.Draw(random, p.points, p.vibrato, p.strength, p.randomness);
     }
 
     /// <summary>Sets the driven value a share (0..1) of the way through the current round.</summary>
@@ -122,9 +127,9 @@ internal sealed class Tween
             case TweenKind.Fade: alphaTarget!.alpha = from.X + (to.X - from.X) * e; break;
             case TweenKind.Float: setter!(from.X + (to.X - from.X) * e); break;
             case TweenKind.Path:
-                node!.position = CatmullRomPath.Evaluate(points, pointCount, lengths, e) + pathShift;
+                node!.position = CatmullRomPath.Evaluate(shape!.points, shape.pointCount, shape.lengths, e) + shape.pathShift;
                 break;
-            case TweenKind.Shake: node!.localPosition = from + ShakePattern.Offset(points, vibrato, e); break;
+            case TweenKind.Shake: node!.localPosition = from + ShakePattern.Offset(shape!.points, shape.vibrato, e); break;
         }
     }
 
@@ -132,7 +137,7 @@ internal sealed class Tween
     internal void NextRound(IRandomSource random)
     {
         Shift();
-        if (kind == TweenKind.Shake) ShakePattern.Draw(random, points, vibrato, strength, randomness);
+        if (kind == TweenKind.Shake) DrawShake(random);
     }
 
     void Shift()
@@ -140,7 +145,7 @@ internal sealed class Tween
         if (loopType != LoopType.Incremental) return;
         switch (kind)
         {
-            case TweenKind.Path: pathShift += points[pointCount - 1] - points[0]; break;
+            case TweenKind.Path: shape!.pathShift += shape.points[shape.pointCount - 1] - shape.points[0]; break;
             // Each shake starts from wherever the last one left the node.
             case TweenKind.Shake: from = node!.localPosition; break;
             default:
@@ -168,8 +173,9 @@ internal sealed class Tween
         call = null; onComplete = null; onStepComplete = null;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
         relative = paused = started = killed = completed = false;
-        loopTime = elapsed = lateBy = 0; completedLoops = 0;
-        given = from = to = pathShift = Vector3.Zero;
-        fromGiven = strength = randomness = 0f; vibrato = 0; pointCount = 0;
+        loopTime = elapsed = 0; lateness = 0; completedLoops = 0;
+        given = from = to = Vector3.Zero;
+        fromGiven = 0f;
+        shape?.Clear();
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vellora.Engine.Tweening;
 
@@ -31,9 +33,18 @@ public sealed class TweenManager
     readonly List<Tween> dueCalls = new(32);
     readonly Stack<Tween> pool = new(256);
     long nextOrder;
-    // Set when a tween ends (killed, completed or orphaned): most frames end none, and then the update
-    // need not walk the list again for the pool.
-    bool anyEnded;
+    // Tweens that have ended (killed, completed or orphaned) and not yet gone back to the pool, and the
+    // oldest of them. The list is in order of making, and the long-lived tweens (endless pulses) sit
+    // at its old end while the ended ones are mostly young: the pool's walk starts at the oldest ended
+    // one, found by halving, stops at the last, and moves the rest down in one go.
+    int ended;
+    long oldestEnded = long.MaxValue;
+
+    void CountEnded(Tween t)
+    {
+        ended++;
+        if (t.order < oldestEnded) oldestEnded = t.order;
+    }
     // Each target's first tween: killing, pausing and finding by target walk that target's tweens
     // alone, where a scan of every tween for each of them was a good part of a busy frame.
     // A node of this runtime (nearly every target) keeps its first tween itself, which spares a lookup
@@ -119,9 +130,10 @@ public sealed class TweenManager
     {
         var t = Make(TweenKind.Path, node, duration);
         t.node = node;
-        t.pointCount = waypoints.Length + 1;
-        t.EnsurePoints(t.pointCount);
-        Array.Copy(waypoints, 0, t.points, 1, waypoints.Length);
+        var p = t.Shape;
+        p.pointCount = waypoints.Length + 1;
+        p.EnsurePoints(p.pointCount);
+        Array.Copy(waypoints, 0, p.points, 1, waypoints.Length);
         return Join(t);
     }
 
@@ -136,10 +148,11 @@ public sealed class TweenManager
         var t = Make(TweenKind.Shake, node, duration);
         t.node = node;
         t.ease = Ease.Linear;
-        t.strength = strength;
-        t.vibrato = Math.Max(1, vibrato);
-        t.randomness = randomness;
-        t.EnsurePoints(t.vibrato);
+        var p = t.Shape;
+        p.strength = strength;
+        p.vibrato = Math.Max(1, vibrato);
+        p.randomness = randomness;
+        p.EnsurePoints(p.vibrato);
         return Join(t);
     }
 
@@ -195,7 +208,6 @@ public sealed class TweenManager
     {
         var key = t.target;
         if (key == null) return;
-        t.listedUnder = key;
         if (!TryFirst(key, out var first))
         {
             t.nextOfTarget = null;
@@ -223,7 +235,7 @@ public sealed class TweenManager
 
     void Unlist(Tween t)
     {
-        var key = t.listedUnder;
+        var key = t.target;
         if (key == null) return;
         TryFirst(key, out var first);
         if (t == first)
@@ -241,7 +253,6 @@ public sealed class TweenManager
             if (t.nextOfTarget != null) t.nextOfTarget.previousOfTarget = t.previousOfTarget;
             else first.previousOfTarget = t.previousOfTarget;
         }
-        t.listedUnder = null;
         t.nextOfTarget = t.previousOfTarget = null;
     }
 
@@ -323,8 +334,7 @@ public sealed class TweenManager
     internal void Kill(Tween t, bool complete)
     {
         if (!t.IsLive) return;
-        anyEnded = true;
-        if (!complete) { t.killed = true; return; }
+        if (!complete) { t.killed = true; CountEnded(t); return; }
         // A node destroyed under the tween gets no last value, but the completion still runs.
         if (!t.IsOrphaned()) t.JumpToEnd(runtime.VisualRandom);
         Complete(t);
@@ -332,8 +342,9 @@ public sealed class TweenManager
 
     void Complete(Tween t)
     {
+        // A setter driven to the end may have killed it already: it still completes, but ends once.
+        if (t.IsLive) CountEnded(t);
         t.completed = true;
-        anyEnded = true;
         t.call?.Invoke();
         t.onComplete?.Invoke();
     }
@@ -342,20 +353,16 @@ public sealed class TweenManager
 
     internal void Update(float dt)
     {
-        for (int i = 0; i < joining.Count; i++)
-        {
-            // One killed before it ever moved goes back to the pool with this update's ended tweens.
-            if (!joining[i].IsLive) anyEnded = true;
-            active.Add(joining[i]);
-        }
+        // One killed before it ever moved goes back to the pool with this update's ended tweens.
+        active.AddRange(joining);
         joining.Clear();
         try
         {
-            for (int i = 0; i < active.Count; i++)
+            // Callbacks cannot change the list during the walk (new tweens wait in joining).
+            foreach (var t in CollectionsMarshal.AsSpan(active))
             {
-                var t = active[i];
                 if (!t.IsLive) continue;
-                if (t.IsOrphaned()) { t.killed = true; anyEnded = true; continue; }
+                if (t.IsOrphaned()) { t.killed = true; CountEnded(t); continue; }
                 if (!t.paused) Advance(t, dt);
             }
             RunDueCalls();
@@ -367,24 +374,39 @@ public sealed class TweenManager
         }
     }
 
+    // The part every tween runs every frame, small enough to sit inside the update's walk; the end of
+    // a round, a few times in a tween's life, is apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Advance(Tween t, double dt)
     {
-        if (!t.started)
-        {
-            if (t.delayLeft > 0)
-            {
-                t.delayLeft -= dt;
-                if (t.delayLeft > Slack) return;
-                dt = Math.Max(0, -t.delayLeft);
-                t.delayLeft = 0;
-            }
-            t.Begin(runtime.VisualRandom);
-        }
+        if (!t.started && !StartAfterDelay(t, ref dt)) return;
         t.elapsed += dt;
         t.loopTime += dt;
+        if (t.loopTime + Slack >= t.duration) EndRounds(t);
         // A delayed call drives nothing: its rounds only count time.
+        else if (t.kind != TweenKind.DelayedCall) t.Apply((float)(t.loopTime / t.duration));
+    }
+
+    // Counts down the delay; once it is over the tween takes its start values and moves on by what
+    // was left of the step.
+    bool StartAfterDelay(Tween t, ref double dt)
+    {
+        if (t.delayLeft > 0)
+        {
+            t.delayLeft -= dt;
+            if (t.delayLeft > Slack) return false;
+            dt = Math.Max(0, -t.delayLeft);
+            t.delayLeft = 0;
+        }
+        t.Begin(runtime.VisualRandom);
+        return true;
+    }
+
+    // The current round is over: the next ones follow, as many as the step holds, or the tween ends.
+    void EndRounds(Tween t)
+    {
         bool drives = t.kind != TweenKind.DelayedCall;
-        while (t.loopTime + Slack >= t.duration)
+        do
         {
             if (drives) t.Apply(1f);
             bool last = t.loops > 0 && t.completedLoops + 1 >= t.loops;
@@ -392,7 +414,7 @@ public sealed class TweenManager
             {
                 t.onStepComplete?.Invoke();
                 if (!t.IsLive) return;
-                if (t.kind == TweenKind.DelayedCall) { t.lateBy = t.loopTime - t.duration; dueCalls.Add(t); }
+                if (!drives) { t.lateness = (long)Math.Round((t.loopTime - t.duration) * 1e5); dueCalls.Add(t); }
                 else Complete(t);
                 return;
             }
@@ -403,7 +425,7 @@ public sealed class TweenManager
             // A round of no length ends once an update, or an endless loop of it would never let go.
             if (t.duration <= 0f) { t.loopTime = 0; return; }
             t.loopTime = Math.Max(0, t.loopTime - t.duration);
-        }
+        } while (t.loopTime + Slack >= t.duration);
         if (drives) t.Apply((float)(t.loopTime / t.duration));
     }
 
@@ -425,26 +447,40 @@ public sealed class TweenManager
         }
     }
 
-    // The call that is later by more fell due earlier. Lateness is rounded to 10 microseconds so
-    // that float noise cannot reorder calls due at the same moment.
-    static bool RunsBefore(Tween a, Tween b)
-    {
-        long la = (long)Math.Round(a.lateBy * 1e5), lb = (long)Math.Round(b.lateBy * 1e5);
-        return la != lb ? la > lb : a.order < b.order;
-    }
+    // The call that is later by more fell due earlier.
+    static bool RunsBefore(Tween a, Tween b) =>
+        a.lateness != b.lateness ? a.lateness > b.lateness : a.order < b.order;
 
     void Recycle()
     {
-        if (!anyEnded) return;
-        anyEnded = false;
-        int w = 0;
-        for (int i = 0; i < active.Count; i++)
+        if (ended == 0) return;
+        int toFind = ended;
+        ended = 0;
+        long oldest = oldestEnded;
+        oldestEnded = long.MaxValue;
+        // Those made and ended during this update join the list on the next one.
+        foreach (var t in CollectionsMarshal.AsSpan(joining))
+            if (!t.IsLive) { CountEnded(t); toFind--; }
+        int w = FirstMadeSince(oldest), r = w;
+        for (; r < active.Count && toFind > 0; r++)
         {
-            var t = active[i];
+            var t = active[r];
             if (t.IsLive) active[w++] = t;
-            else Return(t);
+            else { Return(t); toFind--; }
         }
-        active.RemoveRange(w, active.Count - w);
+        active.RemoveRange(w, r - w);
+    }
+
+    // Where in the list (which is in order of making) the first tween made at or after this order is.
+    int FirstMadeSince(long order)
+    {
+        int lo = 0, hi = active.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (active[mid].order < order) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     internal void Return(Tween t)

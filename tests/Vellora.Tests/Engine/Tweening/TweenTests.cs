@@ -170,6 +170,53 @@ public class TweenTests
     }
 
     [Fact]
+    public void Tweens_ending_every_way_go_back_to_the_pool_and_the_long_lived_ones_before_them_keep_moving()
+    {
+        var rt = NewRuntime();
+        rt.Tweens.Reserve(64);
+        var pulses = new Node[3];
+        for (int i = 0; i < pulses.Length; i++)
+        {
+            pulses[i] = new Node(rt, "pulse" + i);
+            rt.Tweens.Scale(pulses[i], new Vector3(2, 2, 1), 0.1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        }
+        var random = new System.Random(5);
+        var pieces = new Node[12];
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = new Node(rt, "piece" + i);
+        var handles = new TweenHandle[12];
+        int calls = 0;
+        // Made once: the churn below must not allocate, so a tween that never went back would show.
+        Action killNeighbour = () => { calls++; handles[calls % 12].Kill(); };
+        Action makeAndKill = () => rt.Tweens.Move(pieces[calls % 12], Vector3.One, 0.2f).Kill();
+        Action<int> churn = frame =>
+        {
+            int k = random.Next(12);
+            switch (random.Next(5))
+            {
+                case 0: handles[k].Kill(); handles[k] = rt.Tweens.LocalMove(pieces[k], Vector3.UnitX, 0.06f); break;
+                case 1: handles[k] = rt.Tweens.DelayedCall(0.04f * random.Next(3), killNeighbour, pieces[k]); break;
+                case 2: handles[k] = rt.Tweens.DelayedCall(0.02f, makeAndKill); break;
+                case 3: handles[k].Kill(complete: true); break;
+                default: handles[k] = rt.Tweens.Scale(pieces[k], Vector3.One, 0.02f * random.Next(4)).OnComplete(killNeighbour); break;
+            }
+        };
+        for (int f = 0; f < 50; f++) { churn(f); rt.Run(1); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 400; f++) { churn(f); rt.Run(1); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(calls > 100, $"calls {calls}");
+        int live = 0;
+        foreach (var h in handles) if (h.IsActive) live++;
+        Assert.Equal(pulses.Length + live, rt.Tweens.Count);
+        // 450 frames of a 0.1 s yoyo: an even number of rounds, back at the start and on the way out.
+        rt.Run(2);
+        foreach (var p in pulses) Near(new Vector3(1.4f, 1.4f, 1), p.localScale);
+    }
+
+    [Fact]
     public void Pausing_and_resuming_by_target()
     {
         var rt = NewRuntime();
