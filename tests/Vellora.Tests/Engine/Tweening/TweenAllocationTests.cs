@@ -37,7 +37,10 @@ public class TweenAllocationTests
         again = () => { calls++; rt.Tweens.DelayedCall(0.05f, again); };
         for (int i = 0; i < 40; i++) rt.Tweens.DelayedCall(i * 0.01f, again);
 
-        rt.Run(50);
+        // A first stretch as long as the measured one: every path of the update has run, and been
+        // compiled, on this thread before counting starts (a method compiled while counting allocates,
+        // and whether another test's thread compiled it first depends on the order tests run in).
+        rt.Run(250);
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.Run(250);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
