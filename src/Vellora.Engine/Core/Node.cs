@@ -110,6 +110,7 @@ public sealed class Node
         else ownerScene?.RemoveRoot(this);
         if (canvasesBelow > 0) parent?.CountCanvases(-canvasesBelow);
         parent = newParent;
+        MoveWorld();
         if (newParent != null) { siblingHint = newParent.children.Count; newParent.children.Add(this); }
         else runtime.Scenes.active.AddRoot(this);
         if (canvasesBelow > 0) newParent?.CountCanvases(canvasesBelow);
@@ -377,10 +378,25 @@ public sealed class Node
 
     // ---- transform ---------------------------------------------------------------------------
 
-    public Vector3 localPosition { get => lp; set => lp = value; }
-    public Vector3 localScale { get => ls; set => ls = value; }
+    public Vector3 localPosition { get => lp; set { lp = value; MoveWorld(); } }
+    public Vector3 localScale { get => ls; set { ls = value; MoveWorld(); } }
     /// <summary>Local rotation as Euler angles in degrees.</summary>
-    public Vector3 localEulerAngles { get => le; set => le = value; }
+    public Vector3 localEulerAngles { get => le; set { le = value; MoveWorld(); } }
+
+    // The world matrix and its inverse as last worked out, for as long as nothing above or at the node has
+    // moved: pieces, colliders and effects ask for world positions many times a frame, and each answer used
+    // to multiply its way up the whole hierarchy. A node whose matrix is known has an ancestry whose
+    // matrices are known too, so forgetting stops at the first node that has already forgotten.
+    Matrix3x2 world, worldInverse;
+    bool worldKnown, inverseKnown;
+
+    void MoveWorld()
+    {
+        if (!worldKnown) return;
+        worldKnown = inverseKnown = false;
+        var items = CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < items.Length; i++) items[i].MoveWorld();
+    }
 
     /// <summary>Local transform as a 2D affine matrix (row vectors: scale, then rotate, then move).</summary>
     public Matrix3x2 LocalMatrix =>
@@ -389,7 +405,31 @@ public sealed class Node
             ? new Matrix3x2(ls.X, 0f, 0f, ls.Y, lp.X, lp.Y)
             : Affine.ScaleTurnMove(ls.X, ls.Y, le.Z * (MathF.PI / 180f), lp.X, lp.Y);
 
-    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : Affine.Multiply(LocalMatrix, parent.WorldMatrix);
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (!worldKnown)
+            {
+                world = parent == null ? LocalMatrix : Affine.Multiply(LocalMatrix, parent.WorldMatrix);
+                worldKnown = true;
+            }
+            return world;
+        }
+    }
+
+    Matrix3x2 WorldInverse
+    {
+        get
+        {
+            if (!inverseKnown)
+            {
+                Matrix3x2.Invert(WorldMatrix, out worldInverse);
+                inverseKnown = true;
+            }
+            return worldInverse;
+        }
+    }
 
     /// <summary>World position; z is the sum of the local z values up the hierarchy (used for depth).</summary>
     public Vector3 position
@@ -403,8 +443,7 @@ public sealed class Node
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
-            var p = Affine.Transform(new Vector2(value.X, value.Y), inv);
+            var p = Affine.Transform(new Vector2(value.X, value.Y), parent.WorldInverse);
             localPosition = new Vector3(p.X, p.Y, value.Z - parent.worldZ);
         }
     }
@@ -428,11 +467,10 @@ public sealed class Node
         return new Vector3(p.X, p.Y, position.Z + local.Z);
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 point)
     {
-        Matrix3x2.Invert(WorldMatrix, out var inv);
-        var p = Affine.Transform(new Vector2(world.X, world.Y), inv);
-        return new Vector3(p.X, p.Y, world.Z - position.Z);
+        var p = Affine.Transform(new Vector2(point.X, point.Y), WorldInverse);
+        return new Vector3(p.X, p.Y, point.Z - position.Z);
     }
 
     public void Translate(Vector3 delta) => localPosition += delta;
