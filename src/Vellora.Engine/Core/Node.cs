@@ -211,39 +211,60 @@ public sealed class Node
         if (now == activeInHierarchyCached && now == wasActive) return;
         activeInHierarchyCached = now;
         if (wasActive && !now) deactivations++;
-        if (now != wasActive)
+        if (now != wasActive && components.Count > 0) RefreshComponents();
+        if (children.Count > 0) RefreshChildren();
+    }
+
+    void RefreshComponents()
+    {
+        // One component (most nodes) is walked as it stood without a copy.
+        int count = components.Count;
+        if (count == 1) { RefreshEnabled(components[0]); return; }
+        if (count <= FewToWalk<Component>.Length)
         {
-            // One component (most nodes) is walked as it stood without a copy.
-            if (components.Count == 1) RefreshEnabled(components[0]);
-            else if (components.Count > 1)
-            {
-                var list = Borrow(components, runtime.componentWalks, out int count);
-                try { for (int i = 0; i < count; i++) RefreshEnabled(list[i]); }
-                finally { runtime.componentWalks.Return(list, count); }
-            }
+            var few = new FewToWalk<Component>();
+            Span<Component> list = few[..count];
+            CollectionsMarshal.AsSpan(components).CopyTo(list);
+            foreach (var c in list) RefreshEnabled(c);
+            return;
         }
-        if (children.Count == 1)
+        var copy = Borrow(components, runtime.componentWalks, out count);
+        try { for (int i = 0; i < count; i++) RefreshEnabled(copy[i]); }
+        finally { runtime.componentWalks.Return(copy, count); }
+    }
+
+    void RefreshChildren()
+    {
+        int count = children.Count;
+        if (count == 1)
         {
             var only = children[0];
             only.RefreshActive(only.activeInHierarchyCached);
+            return;
         }
-        else if (children.Count > 1)
+        if (count <= FewToWalk<Node>.Length)
         {
-            var list = Borrow(children, runtime.nodeWalks, out int count);
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    var child = list[i];
-                    child.RefreshActive(child.activeInHierarchyCached);
-                }
-            }
-            finally { runtime.nodeWalks.Return(list, count); }
+            var few = new FewToWalk<Node>();
+            Span<Node> list = few[..count];
+            CollectionsMarshal.AsSpan(children).CopyTo(list);
+            foreach (var child in list) child.RefreshActive(child.activeInHierarchyCached);
+            return;
         }
+        var copy = Borrow(children, runtime.nodeWalks, out count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var child = copy[i];
+                child.RefreshActive(child.activeInHierarchyCached);
+            }
+        }
+        finally { runtime.nodeWalks.Return(copy, count); }
     }
 
     // The hooks run from a walk over components or children may add or remove some: the walk goes over
-    // the list as it stood, in an array the runtime lends (see WalkArrays).
+    // the list as it stood, copied onto the stack when it is short and otherwise into an array the runtime
+    // lends (see WalkArrays).
     static T[] Borrow<T>(List<T> from, WalkArrays<T> arrays, out int count)
     {
         count = from.Count;
