@@ -404,11 +404,12 @@ public sealed class Node
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 localEulerAngles { get => le; set { le = value; MoveWorld(); } }
 
-    // The world matrix and its inverse as last worked out, for as long as nothing above or at the node has
+    // The world matrix, its inverse and the world z as last worked out, for as long as nothing above or at the node has
     // moved: pieces, colliders and effects ask for world positions many times a frame, and each answer used
     // to multiply its way up the whole hierarchy. A node whose matrix is known has an ancestry whose
     // matrices are known too, so forgetting stops at the first node that has already forgotten.
     Matrix3x2 world, worldInverse;
+    float worldDepth;
     bool worldKnown, inverseKnown;
 
     void MoveWorld()
@@ -430,13 +431,24 @@ public sealed class Node
     {
         get
         {
-            if (!worldKnown)
-            {
-                world = parent == null ? LocalMatrix : Affine.Multiply(LocalMatrix, parent.WorldMatrix);
-                worldKnown = true;
-            }
+            if (!worldKnown) KnowWorld();
             return world;
         }
+    }
+
+    void KnowWorld()
+    {
+        if (parent == null)
+        {
+            world = LocalMatrix;
+            worldDepth = lp.Z;
+        }
+        else
+        {
+            world = Affine.Multiply(LocalMatrix, parent.WorldMatrix);
+            worldDepth = lp.Z + parent.worldDepth;
+        }
+        worldKnown = true;
     }
 
     Matrix3x2 WorldInverse
@@ -469,8 +481,15 @@ public sealed class Node
         }
     }
 
-    // The z of position without the x and y, which cost a matrix per level above.
-    float worldZ => parent == null ? lp.Z : lp.Z + parent.worldZ;
+    // The z of position: the sum of the local z values up the hierarchy, kept with the world matrix.
+    float worldZ
+    {
+        get
+        {
+            if (!worldKnown) KnowWorld();
+            return worldDepth;
+        }
+    }
 
     /// <summary>Product of the scales up the hierarchy.</summary>
     public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;

@@ -121,6 +121,7 @@ public class NodeTransformTests
         var moves = new Action[]
         {
             () => top.localPosition = new Vector3(7, -1, 0),
+            () => top.localPosition = new Vector3(7, -1, 3),
             () => top.localScale = new Vector3(1.5f, 0.5f, 1),
             () => mid.localEulerAngles = new Vector3(0, 0, 33),
             () => top.localEulerAngles = new Vector3(0, 0, -12),
@@ -139,7 +140,9 @@ public class NodeTransformTests
                 Assert.Equal(Multiplied(leaf), leaf.WorldMatrix);
                 Assert.Equal(Multiplied(mid), mid.WorldMatrix);
                 var p = Affine.Transform(new Vector2(leaf.localPosition.X, leaf.localPosition.Y), Multiplied(mid));
-                Assert.Equal(new Vector2(p.X, p.Y), new Vector2(leaf.position.X, leaf.position.Y));
+                float depth = 0;
+                for (var n = leaf; n != null; n = n.Parent) depth += n.localPosition.Z;
+                Assert.Equal(new Vector3(p.X, p.Y, depth), leaf.position);
             }
             Near(leaf.localPosition, mid.InverseTransformPoint(leaf.position));
         }
