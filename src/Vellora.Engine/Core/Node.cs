@@ -110,7 +110,7 @@ public sealed class Node
         else ownerScene?.RemoveRoot(this);
         if (canvasesBelow > 0) parent?.CountCanvases(-canvasesBelow);
         parent = newParent;
-        MoveWorld();
+        if (worldKnown) ForgetWorld();
         if (newParent != null) { siblingHint = newParent.children.Count; newParent.children.Add(this); }
         else runtime.Scenes.active.AddRoot(this);
         if (canvasesBelow > 0) newParent?.CountCanvases(canvasesBelow);
@@ -399,10 +399,10 @@ public sealed class Node
 
     // ---- transform ---------------------------------------------------------------------------
 
-    public Vector3 localPosition { get => lp; set { lp = value; MoveWorld(); } }
-    public Vector3 localScale { get => ls; set { ls = value; MoveWorld(); } }
+    public Vector3 localPosition { get => lp; set { lp = value; if (worldKnown) ForgetWorld(); } }
+    public Vector3 localScale { get => ls; set { ls = value; if (worldKnown) ForgetWorld(); } }
     /// <summary>Local rotation as Euler angles in degrees.</summary>
-    public Vector3 localEulerAngles { get => le; set { le = value; MoveWorld(); } }
+    public Vector3 localEulerAngles { get => le; set { le = value; if (worldKnown) ForgetWorld(); } }
 
     // The world matrix, its inverse and the world z as last worked out, for as long as nothing above or at the node has
     // moved: pieces, colliders and effects ask for world positions many times a frame, and each answer used
@@ -412,12 +412,12 @@ public sealed class Node
     float worldDepth;
     bool worldKnown, inverseKnown;
 
-    void MoveWorld()
+    void ForgetWorld()
     {
-        if (!worldKnown) return;
         worldKnown = inverseKnown = false;
         var items = CollectionsMarshal.AsSpan(children);
-        for (int i = 0; i < items.Length; i++) items[i].MoveWorld();
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].worldKnown) items[i].ForgetWorld();
     }
 
     /// <summary>Local transform as a 2D affine matrix (row vectors: scale, then rotate, then move).</summary>
