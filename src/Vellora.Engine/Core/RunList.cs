@@ -1,8 +1,8 @@
 namespace Vellora.Engine;
 
 /// <summary>
-/// The components one loop of the frame visits (those with a fixed step, or those with an update),
-/// holding only the ones switched on, in the order they joined the runtime. A scene holds hundreds
+/// The components one loop of the frame visits (those with a fixed step, those with an update, or those
+/// whose Start is still to run), holding only the ones switched on, in the order they joined the runtime. A scene holds hundreds
 /// of pooled effects and pieces that sleep most of the time; visiting each of them every frame only to
 /// find it off cost more than all the updates that run.
 /// A component switched on or off while the loop runs is taken in or out at its place: one before the
@@ -44,6 +44,30 @@ internal sealed class RunList
                 if (!c.started) continue;
                 if (fixedStep) c.FixedUpdate();
                 else c.Update();
+            }
+        }
+        finally
+        {
+            cursor = -1;
+        }
+    }
+
+    /// <summary>
+    /// Starts each component listed, in order, and takes it off the list: a component switched on by a
+    /// Start that joined after the one starting is started in the same pass, one that joined before it waits
+    /// for the next. The one starting stays in its place until its Start returns, so that those switched on
+    /// meanwhile fall on the right side of it.
+    /// </summary>
+    public void StartEach()
+    {
+        try
+        {
+            for (cursor = 0; cursor < items.Count; cursor++)
+            {
+                var c = items[cursor];
+                c.started = true;
+                try { c.Start(); }
+                finally { items.RemoveAt(cursor--); }
             }
         }
         finally

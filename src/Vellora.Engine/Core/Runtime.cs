@@ -78,7 +78,9 @@ public sealed class Runtime
     long joinedCount;
     readonly Dictionary<Type, Hooks> hooksByType = new();
     readonly List<Component> joining = new();
-    readonly List<Component> startQueue = new();
+    // Joined components with a Start still to run, of those the ones switched on now: pooled ones that have
+    // never been lent out wait off the list instead of being looked at twice a frame.
+    readonly RunList waitingToStart = new();
     bool needsCompaction;
 
     // While a template, a copy or a scene is being built, first activations wait here, so that Awake
@@ -174,23 +176,14 @@ public sealed class Runtime
                 c.runOrder = ++joinedCount;
                 c.runsFixed = (hooks & Hooks.FixedUpdate) != 0;
                 c.runsUpdate = (hooks & Hooks.Update) != 0;
-                if (c.enabledCalled) SwitchedOn(c);
                 // A Start that does nothing need not wait for the component to be active.
-                if ((hooks & Hooks.Start) != 0) startQueue.Add(c);
-                else c.started = true;
+                c.started = (hooks & Hooks.Start) == 0;
+                if (c.enabledCalled) SwitchedOn(c);
             }
             joining.Clear();
         }
         // Start runs once, the first time the component is active and enabled.
-        for (int i = 0; i < startQueue.Count; i++)
-        {
-            var c = startQueue[i];
-            if (c.isDestroyed) { startQueue.RemoveAt(i--); continue; }
-            if (!c.isActiveAndEnabled) continue;
-            startQueue.RemoveAt(i--);
-            c.started = true;
-            c.Start();
-        }
+        if (waitingToStart.Count > 0) waitingToStart.StartEach();
     }
 
     void Compact()
@@ -225,6 +218,7 @@ public sealed class Runtime
     internal void SwitchedOn(Component c)
     {
         if (!c.joined) return;
+        if (!c.started) waitingToStart.Add(c);
         if (c.runsFixed) fixedUpdaters.Add(c);
         if (c.runsUpdate) updaters.Add(c);
     }
@@ -232,6 +226,7 @@ public sealed class Runtime
     internal void SwitchedOff(Component c)
     {
         if (!c.joined) return;
+        if (!c.started) waitingToStart.Remove(c);
         if (c.runsFixed) fixedUpdaters.Remove(c);
         if (c.runsUpdate) updaters.Remove(c);
     }

@@ -32,3 +32,11 @@ sealed class WalkArrays<T>
         free.Add(copy);
     }
 }
+
+/// <summary>Room on the stack for the copy of a short walk (most nodes have a few children or components).</summary>
+[System.Runtime.CompilerServices.InlineArray(Length)]
+struct FewToWalk<T>
+{
+    public const int Length = 8;
+    T first;
+}

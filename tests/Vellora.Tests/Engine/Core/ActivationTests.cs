@@ -33,6 +33,28 @@ public class ActivationTests
         }, log);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void Switching_a_parent_on_reaches_every_child_it_had_when_a_hook_on_the_way_moves_siblings(int count)
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        var parent = new Node(rt, "parent");
+        parent.SetActive(false);
+        var elsewhere = new Node(rt, "elsewhere");
+        var kids = Enumerable.Range(0, count).Select(i => new Node(parent, "k" + i)).ToList();
+        foreach (var k in kids) k.Record(log);
+        // The second child's wake takes the first one away, so the rest stand one place further up.
+        kids[1].GetComponent<Recorder>()!.onAwake = _ => kids[0].SetParent(elsewhere);
+
+        parent.SetActive(true);
+
+        var expected = kids.SelectMany(k => new[] { k.name + ".Awake", k.name + ".OnEnable" });
+        Assert.Equal(expected, log);
+        Assert.All(kids, k => Assert.True(k.activeInHierarchy));
+    }
+
     [Fact]
     public void Awake_waits_until_the_node_is_first_active_in_the_hierarchy_and_a_disabled_component_is_not_enabled()
     {

@@ -11,14 +11,14 @@ internal class Recorder : Component
 {
     public List<string> log = new();
     public string label = "";
-    public Action<Recorder>? onAwake, onFixedUpdate, onUpdate, onDestroy;
+    public Action<Recorder>? onAwake, onStart, onFixedUpdate, onUpdate, onDestroy;
 
     string Who => label.Length > 0 ? label : node.name;
     void Note(string hook) => log.Add(Who + "." + hook);
 
     protected internal override void Awake() { Note("Awake"); onAwake?.Invoke(this); }
     protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
+    protected internal override void Start() { Note("Start"); onStart?.Invoke(this); }
     protected internal override void FixedUpdate() { Note("FixedUpdate"); onFixedUpdate?.Invoke(this); }
     protected internal override void Update() { Note("Update"); onUpdate?.Invoke(this); }
     protected internal override void OnDisable() => Note("OnDisable");

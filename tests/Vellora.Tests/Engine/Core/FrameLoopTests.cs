@@ -45,6 +45,35 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_start_that_switches_others_on_starts_the_later_joined_ones_at_once_and_the_earlier_ones_next_phase()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        var early = new Node(rt, "early");
+        early.Record(log);
+        early.SetActive(false);
+        var starter = new Node(rt, "starter").Record(log);
+        var late = new Node(rt, "late");
+        late.Record(log);
+        late.SetActive(false);
+        // Switched on and off again before any pass: it never starts.
+        var blink = new Node(rt, "blink");
+        blink.Record(log);
+        blink.SetActive(false);
+        starter.onStart = _ => { early.SetActive(true); late.SetActive(true); blink.SetActive(true); blink.SetActive(false); };
+        log.Clear();
+
+        rt.Frames(1);
+
+        Assert.Equal(new[]
+        {
+            "starter.Start", "early.OnEnable", "late.OnEnable", "blink.OnEnable", "blink.OnDisable", "late.Start",
+            "starter.FixedUpdate", "late.FixedUpdate",
+            "early.Start", "early.Update", "starter.Update", "late.Update",
+        }, log);
+    }
+
+    [Fact]
     public void Switched_off_components_sleep_and_wake_at_their_creation_place_even_mid_loop()
     {
         var rt = NewRuntime();

@@ -106,4 +106,42 @@ public class NodeTransformTests
         Assert.Equal(new[] { 0, 1, 2 }, new[] { kids[5], kids[2], kids[4] }.Select(k => k.GetSiblingIndex()));
         Assert.Equal("k0,k3", string.Join(",", other.Children.Select(c => c.name)));
     }
+
+    // The product of the local matrices up to the root, worked out afresh.
+    static Matrix3x2 Multiplied(Node n) => n.Parent == null ? n.LocalMatrix : Affine.Multiply(n.LocalMatrix, Multiplied(n.Parent));
+
+    [Fact]
+    public void World_answers_follow_every_move_above_a_node_after_it_was_asked_once()
+    {
+        var rt = NewRuntime();
+        var top = RotatedScaledParent(rt);
+        var mid = new Node(top, "mid") { localPosition = new Vector3(1, -2, 0) };
+        var leaf = new Node(mid, "leaf") { localPosition = new Vector3(0.5f, 0.25f, 0) };
+        var elsewhere = new Node(rt, "elsewhere") { localPosition = new Vector3(-3, 4, 0), localScale = new Vector3(0.5f, 2, 1) };
+        var moves = new Action[]
+        {
+            () => top.localPosition = new Vector3(7, -1, 0),
+            () => top.localScale = new Vector3(1.5f, 0.5f, 1),
+            () => mid.localEulerAngles = new Vector3(0, 0, 33),
+            () => top.localEulerAngles = new Vector3(0, 0, -12),
+            () => mid.SetParent(elsewhere),
+            () => elsewhere.Translate(new Vector3(2, 2, 0)),
+            () => leaf.position = new Vector3(1, 1, 0),
+            () => mid.SetParent(top, worldPositionStays: true),
+        };
+
+        foreach (var move in moves)
+        {
+            move();
+            // Asked twice: the second answer must not be a stale one kept from before the move.
+            for (int ask = 0; ask < 2; ask++)
+            {
+                Assert.Equal(Multiplied(leaf), leaf.WorldMatrix);
+                Assert.Equal(Multiplied(mid), mid.WorldMatrix);
+                var p = Affine.Transform(new Vector2(leaf.localPosition.X, leaf.localPosition.Y), Multiplied(mid));
+                Assert.Equal(new Vector2(p.X, p.Y), new Vector2(leaf.position.X, leaf.position.Y));
+            }
+            Near(leaf.localPosition, mid.InverseTransformPoint(leaf.position));
+        }
+    }
 }
