@@ -7,6 +7,11 @@ public partial class Grid
 {
     static readonly IReadOnlyList<Direction> None = Array.AsReadOnly(Array.Empty<Direction>());
 
+    // The line and swap directions as plain arrays: the searches run over them for every cell many times a
+    // frame, and indexing the shared read-only lists goes through an interface call each time.
+    internal static readonly Direction[] MatchAxes = GameConsts.DIRECTIONS_MATCHABLE.ToArray();
+    internal static readonly Direction[] SwapDirections = GameConsts.DIRECTIONS_SWAPPABLE.ToArray();
+
     public static Direction GetOpposedDir(Direction dir) => (Direction)(DIR_NUM - (int)dir);
 
     /// <summary>(column step, row step); rows count upwards.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Engine;
 using Vellora.Engine.Tweening;
 using Vellora.Level;
 
@@ -24,7 +25,7 @@ public partial class Grid
         t.isMoving = true;
         t.moveAction.Kill();
         t.moveAction = default;
-        if (mapController != null && !mapController.processingGrids.Contains(this)) mapController.processingGrids.Add(this);
+        if (mapController != null && !ByReference.Contains(mapController.processingGrids, this)) mapController.processingGrids.Add(this);
 
         float finishTime = 0f;
 
@@ -85,8 +86,8 @@ public partial class Grid
     {
         if (mapController != null)
         {
-            mapController.processingGrids.Remove(this);
-            mapController.emptyGrids.Remove(this);
+            ByReference.Remove(mapController.processingGrids, this);
+            ByReference.Remove(mapController.emptyGrids, this);
         }
         if (!swapping) GameplayController.instance?.OnTileFinishedMoving();
     }

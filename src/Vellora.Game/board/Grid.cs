@@ -26,7 +26,8 @@ public partial class Grid : Component
     public Tile tile;
     /// <summary>Scratch mark of a pass over the board's lists (see MapController.ResetMapState).</summary>
     internal int listMark;
-    public List<Grid> ConnectedList = new();
+    /// <summary>The eight neighbours by direction value (CENTER and UNKNOWN unused); null off the board.</summary>
+    public Grid[] ConnectedList = new Grid[DIR_NUM];
 
     public bool isGemContainer;
     /// <summary>No cell kind sets it; kept because the fall rules ask.</summary>
@@ -160,8 +161,8 @@ public partial class Grid : Component
         }
         else if (mapController != null)
         {
-            mapController.processingGrids.Remove(this);
-            mapController.emptyGrids.Remove(this);
+            ByReference.Remove(mapController.processingGrids, this);
+            ByReference.Remove(mapController.emptyGrids, this);
         }
     }
 
@@ -169,8 +170,9 @@ public partial class Grid : Component
 
     public Grid GetGridInDir(Direction dir)
     {
-        int i = (int)dir;
-        return i >= 0 && i < ConnectedList.Count ? ConnectedList[i] : null;
+        var links = ConnectedList;
+        uint i = (uint)dir;
+        return i < (uint)links.Length ? links[i] : null;
     }
 
     public bool HasGridInDir(Direction dir)
@@ -183,8 +185,9 @@ public partial class Grid : Component
     public Direction GetDirOfGrid(Grid grid)
     {
         if (grid == null) return Direction.UNKNOWN;
-        for (int d = Math.Min(ConnectedList.Count, DIR_NUM) - 1; d >= 1; d--)
-            if (ConnectedList[d] == grid) return (Direction)d;
+        var links = ConnectedList;
+        for (int d = Math.Min(links.Length, DIR_NUM) - 1; d >= 1; d--)
+            if (links[d] == grid) return (Direction)d;
         return Direction.UNKNOWN;
     }
 

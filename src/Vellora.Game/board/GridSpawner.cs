@@ -42,7 +42,7 @@ public sealed class GridSpawner : Component
                 grid.mapController = mapController;
                 grid.PositionX = x;
                 grid.PositionY = y;
-                grid.ConnectedList = new List<Grid>(new Grid[Grid.DIR_NUM]);
+                grid.ConnectedList = new Grid[Grid.DIR_NUM];
                 if (link) ConnectGrid(grid, list, x, y);
             }
         }

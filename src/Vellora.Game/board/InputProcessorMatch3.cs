@@ -102,6 +102,7 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
     /// </summary>
     public bool ProcessCascade(List<Grid> needCheckGrids)
     {
+        if (!AnyLineMayStand()) return false;
         bool any = false;
         for (int i = 0; i < needCheckGrids.Count; i++)
         {
@@ -109,6 +110,43 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
             if (g.isGemMatchEnabled && ActiveMatchProcessAt(g, false, Grid.Direction.UNKNOWN)) any = true;
         }
         return any;
+    }
+
+    /// <summary>
+    /// False only when no cell of the board could find a line: no three cells in a row whose pieces rest
+    /// and take part in matches, one of them matching the other two. Most cascade passes find no line, and
+    /// one look at each three in a row tells so at a fraction of the cost of a search from every cell.
+    /// </summary>
+    bool AnyLineMayStand()
+    {
+        var cells = mapController.GridList;
+        var axes = Grid.MatchAxes;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var a = cells[i];
+            if (!CanJoinLine(a)) continue;
+            for (int x = 0; x < axes.Length; x++)
+            {
+                var b = a.GetGridInDir(axes[x]);
+                if (!CanJoinLine(b)) continue;
+                var c = b.GetGridInDir(axes[x]);
+                if (!CanJoinLine(c)) continue;
+                var ca = Tile.MatchColorOf(a.tile);
+                var cb = Tile.MatchColorOf(b.tile);
+                var cc = Tile.MatchColorOf(c.tile);
+                bool ab = Tile.ColorsMatch(ca, cb), ac = Tile.ColorsMatch(ca, cc), bc = Tile.ColorsMatch(cb, cc);
+                if ((ab && ac) || (ab && bc) || (ac && bc)) return true;
+            }
+        }
+        return false;
+    }
+
+    // Looser than the search itself, so that a line the search would find is never missed here.
+    static bool CanJoinLine(Grid g)
+    {
+        if (g == null || !g.isGemMatchEnabled) return false;
+        var t = g.tile;
+        return t != null && !t.isMoving && !t.isOnClearingProcess;
     }
 
     /// <summary>
@@ -122,9 +160,9 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
         lengthCount = 0;
         dirCount = 0;
         matchDirection = Grid.Direction.UNKNOWN;
-        var pivot = grid.tile;
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var pivot = Tile.MatchColorOf(grid.tile);
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var dir = axes[a];
             findMatchTempList.Clear();
@@ -138,14 +176,16 @@ public sealed class InputProcessorMatch3 : IGameInputProcessor
     }
 
     // Every comparison is against the pivot, so a wildcard pivot can join pieces of two colours.
-    int Walk(Grid from, Grid.Direction dir, Tile pivot)
+    int Walk(Grid from, Grid.Direction dir, TileData.TileColor pivot)
     {
+        // A pivot without a colour matches nothing.
+        if (pivot == TileData.TileColor.NONE) return 0;
         int count = 0;
         var g = from.GetGridInDir(dir);
         while (g != null && g.isGemContainer && g.isGemMatchEnabled)
         {
             var t = g.tile;
-            if (t == null || t.isMoving || t.isOnClearingProcess || !Tile.checkSameColor(pivot, t)) break;
+            if (t == null || t.isMoving || t.isOnClearingProcess || !Tile.ColorsMatch(pivot, Tile.MatchColorOf(t))) break;
             findMatchTempList.Add(g);
             count++;
             g = g.GetGridInDir(dir);

@@ -1,3 +1,4 @@
+using Vellora.Engine;
 using Vellora.Level;
 
 namespace Vellora.Board;
@@ -23,9 +24,16 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     public bool CheckSwappable(Grid grid1, Grid grid2)
     {
         if (grid1 == null || grid2 == null) return false;
-        if (!IsIn(GameConsts.DIRECTIONS_SWAPPABLE, grid1.GetDirOfGrid(grid2))) return false;
+        if (!IsSwapDirection(grid1.GetDirOfGrid(grid2))) return false;
         if (!IsResting(grid1.tile) || !IsResting(grid2.tile)) return false;
         return grid1.isInsideGemSwappable && grid2.isInsideGemSwappable;
+    }
+
+    static bool IsSwapDirection(Grid.Direction dir)
+    {
+        foreach (var d in Grid.SwapDirections)
+            if (d == dir) return true;
+        return false;
     }
 
     static bool IsResting(Tile t) => t != null && t.isSwappable && !t.isMoving && !t.isOnClearingProcess;
@@ -61,26 +69,27 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     public bool TestColorMatchNormalTile(Tile testIile, Grid targetGrid, Grid.Direction comeDir)
     {
         int best = 0;
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var color = Tile.MatchColorOf(testIile);
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var dir = axes[a];
             var back = Grid.GetOpposedDir(dir);
             int count = 0;
-            if (dir != comeDir) count += CountMatching(testIile, targetGrid, dir);
-            if (back != comeDir) count += CountMatching(testIile, targetGrid, back);
+            if (dir != comeDir) count += CountMatching(color, targetGrid, dir);
+            if (back != comeDir) count += CountMatching(color, targetGrid, back);
             if (count > best) best = count;
         }
         return best >= 2;
     }
 
-    static int CountMatching(Tile testIile, Grid from, Grid.Direction dir)
+    static int CountMatching(TileData.TileColor color, Grid from, Grid.Direction dir)
     {
+        if (color == TileData.TileColor.NONE) return 0;
         int count = 0;
         for (var g = from.GetGridInDir(dir); g != null && g != from; g = g.GetGridInDir(dir))
         {
-            var t = g.tile;
-            if (!g.isGemMatchEnabled || t == null || !t.isColored || !Tile.checkSameColor(testIile, t)) break;
+            if (!g.isGemMatchEnabled || !Tile.ColorsMatch(color, Tile.MatchColorOf(g.tile))) break;
             count++;
         }
         return count;
@@ -92,8 +101,8 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     /// </summary>
     public bool TestColorMatchWildCard(Tile testIile, Grid targetGrid, Grid.Direction comeDir)
     {
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var dir = axes[a];
             if (PairBeyond(targetGrid, dir, comeDir) || PairBeyond(targetGrid, Grid.GetOpposedDir(dir), comeDir)) return true;
@@ -115,8 +124,8 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     public bool CheckHitInGrid(Grid grid)
     {
         if (grid == null || !grid.isGemMatchEnabled || !grid.isGemContainer) return false;
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var b = grid.GetGridInDir(axes[a]);
             var c = b?.GetGridInDir(axes[a]);
@@ -146,8 +155,8 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     public bool CheckNormalGemMoveInGrid(Grid grid)
     {
         if (!IsPatternCell(grid)) return false;
-        var axes = GameConsts.DIRECTIONS_MATCHABLE;
-        for (int a = 0; a < axes.Count; a++)
+        var axes = Grid.MatchAxes;
+        for (int a = 0; a < axes.Length; a++)
         {
             var b = grid.GetGridInDir(axes[a]);
             var c = b?.GetGridInDir(axes[a]);
@@ -160,11 +169,11 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
 
             if (!FindOddCell(grid, b, c, out var odd, out var needed) || !odd.isInsideGemSwappable) continue;
 
-            var swaps = GameConsts.DIRECTIONS_SWAPPABLE;
-            for (int e = 0; e < swaps.Count; e++)
+            var swaps = Grid.SwapDirections;
+            for (int e = 0; e < swaps.Length; e++)
             {
                 var candidate = odd.GetGridInDir(swaps[e]);
-                if (candidate == null || checkingGroup.Contains(candidate)) continue;
+                if (candidate == null || ByReference.Contains(checkingGroup, candidate)) continue;
                 if (!candidate.isGemMatchEnabled || !candidate.isInsideGemSwappable) continue;
                 var p = candidate.tile;
                 if (p == null || !p.isColored || !p.isSwappable) continue;
@@ -216,8 +225,8 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
     {
         if (grid == null || grid.tile == null || grid.tile.isOnClearingProcess || !grid.isInsideGemSwappable) return false;
         var own = grid.tile;
-        var swaps = GameConsts.DIRECTIONS_SWAPPABLE;
-        for (int e = 0; e < swaps.Count; e++)
+        var swaps = Grid.SwapDirections;
+        for (int e = 0; e < swaps.Length; e++)
         {
             var n = grid.GetGridInDir(swaps[e]);
             var other = n?.tile;
@@ -237,13 +246,6 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
             mapController.SetHelpData(hint, target, true, null);
             return true;
         }
-        return false;
-    }
-
-    static bool IsIn(IReadOnlyList<Grid.Direction> dirs, Grid.Direction dir)
-    {
-        for (int i = 0; i < dirs.Count; i++)
-            if (dirs[i] == dir) return true;
         return false;
     }
 }

@@ -101,7 +101,7 @@ public partial class MapController
             }
         }
 
-        if (g != null && !emptyGrids.Contains(g)) emptyGrids.Add(g);
+        if (g != null && !ByReference.Contains(emptyGrids, g)) emptyGrids.Add(g);
     }
 
     /// <summary>

@@ -302,14 +302,18 @@ public partial class Tile : Component
     // ---- colours ----------------------------------------------------------------------------
 
     /// <summary>Two pieces match when both have a colour and the colours agree, a wildcard agreeing with any.</summary>
-    public static bool checkSameColor(Tile t1, Tile t2)
-    {
-        if (t1 == null || t2 == null || !t1.isColored || !t2.isColored) return false;
-        var c1 = t1.tileData.tileColor;
-        var c2 = t2.tileData.tileColor;
-        if (c1 == TileData.TileColor.NONE || c2 == TileData.TileColor.NONE) return false;
-        return c1 == TileData.TileColor.WILDCARD || c2 == TileData.TileColor.WILDCARD || c1 == c2;
-    }
+    public static bool checkSameColor(Tile t1, Tile t2) => ColorsMatch(MatchColorOf(t1), MatchColorOf(t2));
+
+    /// <summary>The colour a piece matches by: NONE for no piece and for pieces without a colour.</summary>
+    public static TileData.TileColor MatchColorOf(Tile t) => t != null && t.isColored ? t.tileData.tileColor : TileData.TileColor.NONE;
+
+    /// <summary>
+    /// The rule of <see cref="checkSameColor(Tile, Tile)"/> on match colours, so that a line search can take
+    /// its pivot's colour once and compare every piece along the line against it.
+    /// </summary>
+    public static bool ColorsMatch(TileData.TileColor c1, TileData.TileColor c2) =>
+        c1 != TileData.TileColor.NONE && c2 != TileData.TileColor.NONE
+        && (c1 == TileData.TileColor.WILDCARD || c2 == TileData.TileColor.WILDCARD || c1 == c2);
 
     public static bool checkSameColor(Tile t1, Tile t2, Tile t3) =>
         checkSameColor(t1, t2) && checkSameColor(t1, t3) && checkSameColor(t3, t2);

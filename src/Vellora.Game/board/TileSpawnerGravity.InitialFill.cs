@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -134,7 +135,7 @@ public sealed partial class TileSpawnerGravity
             if (!cell.isGemContainer || entry == null) continue;
             if (entry.tileType == TileData.TileType.NO_INIT_GEM_SLOT)
             {
-                if (!ignoredGrids.Contains(cell)) ignoredGrids.Add(cell);
+                if (!ByReference.Contains(ignoredGrids, cell)) ignoredGrids.Add(cell);
                 continue;
             }
             if (entry.tileType == TileData.TileType.NOT_REAL) continue;
@@ -168,7 +169,7 @@ public sealed partial class TileSpawnerGravity
         foreach (var cell in mapController.GridList)
         {
             var t = cell.tile;
-            if (t == null || predefinedGrids.Contains(cell) || !t.isSwappable || !t.isDroppable) continue;
+            if (t == null || ByReference.Contains(predefinedGrids, cell) || !t.isSwappable || !t.isDroppable) continue;
             swappableGrids.Add(cell);
             // Hidden while they are shuffled; they grow in place once the board is settled.
             t.node.localScale = HiddenScale;

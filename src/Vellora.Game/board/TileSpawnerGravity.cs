@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellora.Engine;
 using Vellora.Level;
 using Vellora.Shell;
 
@@ -25,8 +26,8 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     public List<Grid> predefinedGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
     /// <summary>Cells the level leaves empty at the start; skipped by spawning until the first fill ends.</summary>
     public List<Grid> ignoredGrids = new(GameConsts.MAP_WIDTH * GameConsts.MAP_HEIGHT);
-    /// <summary>The fall column being worked on.</summary>
-    public List<Grid> processingGroup = new(GameConsts.MAP_HEIGHT + GameConsts.MAP_WIDTH);
+    /// <summary>The fall column being worked on: the root, then every next cell against the fall.</summary>
+    public Grid[] processingGroup = Array.Empty<Grid>();
     readonly BoardArrangement arrangement;
 
     public TileSpawnerGravity(MapController mc)
@@ -37,12 +38,16 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         ConfigureIDLists();
     }
 
+    // Per direction value, GetDroppableDiagonalDirections as an array: a diagonal pass asks for every piece.
+    readonly Grid.Direction[][] slideSides = new Grid.Direction[DIR_COUNT][];
+
     void ConfigureIDLists()
     {
         for (int d = 0; d < DIR_COUNT; d++)
         {
             groupStartIDListList.Add(MapUtilities.GetGroupStartIDList((Grid.Direction)d));
             idListList.Add(MapUtilities.GetIDList((Grid.Direction)d));
+            slideSides[d] = Grid.GetDroppableDiagonalDirections((Grid.Direction)d).ToArray();
         }
     }
 
@@ -60,16 +65,64 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         return id >= 0 && id < cells.Count ? cells[id] : null;
     }
 
+    // The cells are made once per scene and never relinked, so the cells of each pass order and the fall
+    // column from each cell are worked out once, when a pass first asks, and not again on every pass.
+    readonly Grid[][] passCells = new Grid[DIR_COUNT][];
+    readonly Grid[][] startCells = new Grid[DIR_COUNT][];
+    readonly Dictionary<Grid, Grid[]>[] columns = new Dictionary<Grid, Grid[]>[DIR_COUNT];
+    int cellsKnown;
+
+    void ForgetLayoutIfChanged()
+    {
+        if (cellsKnown == mapController.GridList.Count) return;
+        cellsKnown = mapController.GridList.Count;
+        Array.Clear(passCells);
+        Array.Clear(startCells);
+        Array.Clear(columns);
+    }
+
+    // The cells of an index list that are on the board, in its order.
+    Grid[] CellsOf(Grid[][] known, List<List<int>> lists, Grid.Direction direction)
+    {
+        ForgetLayoutIfChanged();
+        int d = (int)direction;
+        if (d < 0 || d >= DIR_COUNT) return Array.Empty<Grid>();
+        if (known[d] != null) return known[d];
+        var cells = new List<Grid>();
+        foreach (int id in Lookup(lists, direction))
+            if (CellAt(id) is Grid cell) cells.Add(cell);
+        return known[d] = cells.ToArray();
+    }
+
+    // root, then every next cell against the fall, to the board's edge.
+    Grid[] ColumnFrom(Grid rootGrid, Grid.Direction direction)
+    {
+        ForgetLayoutIfChanged();
+        int d = (int)direction;
+        var known = d >= 0 && d < DIR_COUNT ? columns[d] ??= new Dictionary<Grid, Grid[]>(ReferenceEqualityComparer.Instance) : null;
+        if (known != null && known.TryGetValue(rootGrid, out var column)) return column;
+
+        var cells = new List<Grid> { rootGrid };
+        var up = Grid.GetOpposedDir(direction);
+        for (var g = rootGrid.GetGridInDir(up); g != null && g != rootGrid; g = g.GetGridInDir(up))
+            cells.Add(g);
+        column = cells.ToArray();
+        if (known != null) known[rootGrid] = column;
+        return column;
+    }
+
     // ---- falls ----------------------------------------------------------------------------------
 
     public float ShrinkTiles(Grid.Direction direction, bool diagonalDrop)
     {
-        var ids = Lookup(idListList, direction);
+        // A slide needs an empty cell to go to; with none on the board the whole pass would move nothing.
+        if (diagonalDrop && !AnyCellOpenToSlides()) return 0f;
+        var cells = CellsOf(passCells, idListList, direction);
         float longest = 0f;
-        for (int i = 0; i < ids.Count; i++)
+        for (int i = 0; i < cells.Length; i++)
         {
-            var cell = CellAt(ids[i]);
-            if (cell == null || !cell.isGemContainer) continue;
+            var cell = cells[i];
+            if (!cell.isGemContainer) continue;
             if (!diagonalDrop)
             {
                 if (cell.tile == null) longest = MathF.Max(longest, ShrinkTileAtGrid(cell, direction));
@@ -81,6 +134,16 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         }
         return longest;
     }
+
+    bool AnyCellOpenToSlides()
+    {
+        var cells = mapController.GridList;
+        for (int i = 0; i < cells.Count; i++)
+            if (OpenToSlide(cells[i])) return true;
+        return false;
+    }
+
+    static bool OpenToSlide(Grid g) => g.isGemContainer && g.tile == null && !g.isBlockGemMove;
 
     // A piece that may leave its cell now.
     static bool IsFree(Tile t) => t != null && t.isDroppable && !t.isMoving && !t.isOnClearingProcess;
@@ -120,19 +183,19 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     public void ShrinkTileAtGridDiagonal(Grid rootGrid, Grid.Direction direction)
     {
         var up = Grid.GetOpposedDir(direction);
-        var sides = Grid.GetDroppableDiagonalDirections(direction);
-        for (int s = 0; s < sides.Count; s++)
+        int d = (int)direction;
+        var sides = d >= 0 && d < DIR_COUNT ? slideSides[d] : Array.Empty<Grid.Direction>();
+        for (int s = 0; s < sides.Length; s++)
         {
             var target = rootGrid.GetGridInDir(sides[s]);
-            if (target == null) continue;
+            // Most targets are taken: that is told at once, before the column below is walked.
+            if (target == null || !OpenToSlide(target)) continue;
 
             var above = target.GetGridInDir(up);
             if (above != null && above.isGemContainer && !above.isHoldGemInside && above.tile != null && above.tile.isDroppable) continue;
 
             var below = target.GetGridInDir(direction);
             if (below != null && below.isGemContainer && AnythingMovingFrom(below, direction)) continue;
-
-            if (!target.isGemContainer || target.tile != null || target.isBlockGemMove) continue;
 
             var piece = rootGrid.tile;
             target.SetTile(piece);
@@ -161,12 +224,12 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
 
     float SpawnFromGroupStarts(Grid.Direction direction, bool skipQueued)
     {
-        var ids = Lookup(groupStartIDListList, direction);
+        var starts = CellsOf(startCells, groupStartIDListList, direction);
         float longest = 0f;
-        for (int i = 0; i < ids.Count; i++)
+        for (int i = 0; i < starts.Length; i++)
         {
-            var cell = CellAt(ids[i]);
-            if (cell == null || ignoredGrids.Contains(cell)) continue;
+            var cell = starts[i];
+            if (ByReference.Contains(ignoredGrids, cell)) continue;
             longest = MathF.Max(longest, SpawnTileAtGridPatch(cell, direction, skipQueued));
         }
         return longest;
@@ -179,8 +242,8 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
     /// </summary>
     public float SpawnTileAtGridPatch(Grid rootGrid, Grid.Direction direction, bool skipQueued)
     {
-        BuildColumn(rootGrid, direction);
-        int n = processingGroup.Count;
+        processingGroup = ColumnFrom(rootGrid, direction);
+        int n = processingGroup.Length;
 
         int first = -1;
         for (int i = n - 1; i >= 0; i--)
@@ -223,24 +286,14 @@ public sealed partial class TileSpawnerGravity : ITileSpawner
         return longest;
     }
 
-    // root, then every next cell against the fall, to the board's edge.
-    void BuildColumn(Grid rootGrid, Grid.Direction direction)
-    {
-        processingGroup.Clear();
-        processingGroup.Add(rootGrid);
-        var up = Grid.GetOpposedDir(direction);
-        for (var g = rootGrid.GetGridInDir(up); g != null && g != rootGrid; g = g.GetGridInDir(up))
-            processingGroup.Add(g);
-    }
-
     /// <summary>
     /// The single-piece spawner: the top-most container of the column gets one new piece that slides in.
     /// Play uses the patch spawner (<see cref="GameConsts.ENABLE_PATCH_SPAWNER"/>).
     /// </summary>
     public bool SpawnTileAtGrid(Grid rootGrid, Grid.Direction direction)
     {
-        BuildColumn(rootGrid, direction);
-        for (int i = processingGroup.Count - 1; i >= 0; i--)
+        processingGroup = ColumnFrom(rootGrid, direction);
+        for (int i = processingGroup.Length - 1; i >= 0; i--)
         {
             var cell = processingGroup[i];
             if (!cell.isGemContainer) continue;

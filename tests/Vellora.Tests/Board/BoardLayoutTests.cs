@@ -22,7 +22,7 @@ public class BoardLayoutTests : IDisposable
         {
             var g = f.map.GridList[x * 10 + y];
             Assert.Equal((x, y), (g.PositionX, g.PositionY));
-            Assert.Equal(Grid.DIR_NUM, g.ConnectedList.Count);
+            Assert.Equal(Grid.DIR_NUM, g.ConnectedList.Length);
             Assert.Null(g.GetGridInDir(Direction.UNKNOWN));
             Assert.Same(g, g.GetGridInDir(Direction.CENTER));
             for (int d = 1; d <= 9; d++)
