@@ -25,6 +25,12 @@ public interface ISpriteCutOut
     /// </summary>
     bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp);
 
+    /// <summary>
+    /// Cuts the stamps in their order, as that many single stamps would (false when any of them would
+    /// give false; the others are cut all the same).
+    /// </summary>
+    bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, ReadOnlySpan<CutOutStamp> stamps);
+
     /// <summary>Gives a destructible sprite back its pixels from before any stamp; false when it is not one.</summary>
     bool Restore(Sprite destructible);
 }

@@ -11,7 +11,8 @@ namespace Vellora.Engine.Ports;
 /// destructible made of them and again to restore it (see <see cref="KeepDecodedMaxPixels"/>).
 /// With <see cref="cutWhenRead"/> a backdrop from a file is neither decoded nor cut until something
 /// reads its pixels: its stamps wait, and are cut in their order at that first read, which gives the
-/// very pixels cutting at once would have. A game nobody looks at (headless play) never pays for it.
+/// very pixels cutting at once would have; so is a picture whose own pixels are made when first read
+/// (the tutorial's overlay). A game nobody looks at (headless play) never pays for it.
 /// </summary>
 public sealed class SpriteCutOut : ISpriteCutOut
 {
@@ -30,14 +31,15 @@ public sealed class SpriteCutOut : ISpriteCutOut
 
     readonly record struct DecodedFile(int width, int height, byte[] pixels);
 
-    readonly record struct WaitingStamp(Sprite sprite, Matrix3x2 spriteToWorld, CutOutStamp stamp, byte[]? shape);
+    /// <summary>Stamps given at once, in their order, each with its shape's pixels (none without shapes).</summary>
+    readonly record struct WaitingStamps(Sprite sprite, Matrix3x2 spriteToWorld, CutOutStamp[] stamps, byte[]?[]? shapes, int count);
 
     sealed class Cut
     {
         /// <summary>The pixels as made (never written to); null until a deferred texture is first read.</summary>
         public byte[]? original;
         /// <summary>Stamps cut at the first read; null once the texture holds its pixels.</summary>
-        public List<WaitingStamp>? waiting;
+        public List<WaitingStamps>? waiting;
         /// <summary>A picture too big to keep a second copy of: restored by reading its file again.</summary>
         public string? readAgainFrom;
     }
@@ -64,9 +66,15 @@ public sealed class SpriteCutOut : ISpriteCutOut
         if (cutWhenRead && t.path != null && !t.pixelsDeferred && t.pixels == null)
         {
             if (!File.Exists(t.path)) return null;
-            cut.waiting = new List<WaitingStamp>();
+            cut.waiting = new List<WaitingStamps>();
             // If the file cannot be decoded after all, the texture stays the file, drawn uncut.
             texture = new Texture(t.name, t.path, t.width, t.height, made => CutAtFirstRead(made, cut));
+        }
+        else if (cutWhenRead && t.pixelsDeferred)
+        {
+            // A source that is itself made when read is made with this copy, when the copy is first read.
+            cut.waiting = new List<WaitingStamps>();
+            texture = new Texture(t.name, t.path, t.width, t.height, made => CopyAtFirstRead(made, t, cut));
         }
         else
         {
@@ -106,7 +114,22 @@ public sealed class SpriteCutOut : ISpriteCutOut
             cut.readAgainFrom = texture.path;
             pixels = file;
         }
-        foreach (var w in waiting) CutPixels(texture, pixels, w.sprite, w.spriteToWorld, w.stamp, w.shape);
+        return CutWaiting(texture, pixels, waiting);
+    }
+
+    byte[]? CopyAtFirstRead(Texture texture, Texture source, Cut cut)
+    {
+        var waiting = cut.waiting!;
+        cut.waiting = null;
+        if (source.pixels is not { } made) return null;
+        cut.original = (byte[])made.Clone();
+        return CutWaiting(texture, (byte[])made.Clone(), waiting);
+    }
+
+    static byte[] CutWaiting(Texture texture, byte[] pixels, List<WaitingStamps> waiting)
+    {
+        foreach (var w in waiting)
+            for (int i = 0; i < w.count; i++) CutPixels(texture, pixels, w.sprite, w.spriteToWorld, w.stamps[i], w.shapes?[i]);
         return pixels;
     }
 
@@ -128,22 +151,43 @@ public sealed class SpriteCutOut : ISpriteCutOut
         return true;
     }
 
-    public bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp)
+    public bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, CutOutStamp stamp) =>
+        Stamp(destructible, spriteToWorld, new ReadOnlySpan<CutOutStamp>(in stamp));
+
+    public bool Stamp(Sprite destructible, Matrix3x2 spriteToWorld, ReadOnlySpan<CutOutStamp> stamps)
     {
         var texture = destructible.texture;
         if (!cuts.TryGetValue(texture, out var cut)) return false;
-        byte[]? shape = null;
-        if (stamp.shape != null && (shape = PixelsOf(stamp.shape, out _, out _)) == null) return false;
-        if (!(stamp.size.X > 0 && stamp.size.Y > 0 && stamp.hardness > 0)) return true;
-        if (cut.waiting != null)
+        bool allRead = true, changed = false;
+        byte[]? pixels = null;
+        CutOutStamp[]? waiting = null;
+        byte[]?[]? waitingShapes = null;
+        int count = 0;
+        for (int i = 0; i < stamps.Length; i++)
         {
-            cut.waiting.Add(new WaitingStamp(destructible, spriteToWorld, stamp, shape));
-            texture.MarkChanged();
-            return true;
+            var stamp = stamps[i];
+            byte[]? shape = null;
+            if (stamp.shape != null && (shape = PixelsOf(stamp.shape, out _, out _)) == null) { allRead = false; continue; }
+            if (!(stamp.size.X > 0 && stamp.size.Y > 0 && stamp.hardness > 0)) continue;
+            if (cut.waiting != null)
+            {
+                waiting ??= new CutOutStamp[stamps.Length - i];
+                waiting[count] = stamp;
+                if (shape != null) (waitingShapes ??= new byte[]?[waiting.Length])[count] = shape;
+                count++;
+                continue;
+            }
+            pixels ??= texture.pixels;
+            if (pixels == null) return false;
+            changed |= CutPixels(texture, pixels, destructible, spriteToWorld, stamp, shape);
         }
-        if (texture.pixels is not { } pixels) return false;
-        if (CutPixels(texture, pixels, destructible, spriteToWorld, stamp, shape)) texture.MarkChanged();
-        return true;
+        if (count > 0)
+        {
+            cut.waiting!.Add(new WaitingStamps(destructible, spriteToWorld, waiting!, waitingShapes, count));
+            changed = true;
+        }
+        if (changed) texture.MarkChanged();
+        return allRead;
     }
 
     /// <summary>Lowers the alpha under one stamp; true when a pixel changed.</summary>

@@ -47,7 +47,7 @@ public sealed class Texture
     /// work on pixels nobody draws (a headless game's backdrop) is never done. When it gives null the
     /// texture stays a plain file texture of <paramref name="path"/>.
     /// </summary>
-    internal Texture(string name, string? path, int width, int height, Func<Texture, byte[]?> makePixels)
+    public Texture(string name, string? path, int width, int height, Func<Texture, byte[]?> makePixels)
         : this(name, path, width, height)
     {
         deferredPixels = makePixels;

@@ -6,6 +6,11 @@ namespace Vellora.Engine.Resources;
 public sealed class ContentResources : IResources
 {
     readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    // Texts read so far (a level map, the lessons: read again at every level start), each with the size and
+    // time of change of the file it came from, so that a file written since is read again.
+    readonly Dictionary<string, ReadText> texts = new(StringComparer.Ordinal);
+
+    readonly record struct ReadText(string fullPath, long length, DateTime written, string text);
 
     public string root { get; }
 
@@ -51,8 +56,22 @@ public sealed class ContentResources : IResources
 
     public string? LoadText(string path)
     {
-        var full = FullPath(path + ".txt");
-        return full == null ? null : File.ReadAllText(full);
+        lock (texts)
+        {
+            if (texts.TryGetValue(path, out var read))
+            {
+                var file = new FileInfo(read.fullPath);
+                if (file.Exists && file.Length == read.length && file.LastWriteTimeUtc == read.written) return read.text;
+                texts.Remove(path);
+            }
+            var full = FullPath(path + ".txt");
+            if (full == null) return null;
+            // Looked at before reading: a change while it is read shows as a change at the next read.
+            var before = new FileInfo(full);
+            var text = File.ReadAllText(full);
+            texts[path] = new ReadText(full, before.Length, before.LastWriteTimeUtc, text);
+            return text;
+        }
     }
 
     public byte[]? LoadBytes(string pathWithExtension)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vellora.Engine;
 using Vellora.Engine.Ports;
 using Vellora.Engine.Rendering;
@@ -31,6 +32,7 @@ public sealed class BoardCutOut
 
     readonly List<DestructibleSprite> cutOutTargets = new();
     readonly List<SpriteRenderer> layerScratch = new();
+    readonly List<CutOutStamp> stamps = new();
 
     public void DestroyPixelGrid()
     {
@@ -52,13 +54,16 @@ public sealed class BoardCutOut
         cutOutTargets.RemoveAll(d => (Layers & (1 << d.node.layer)) == 0);
         if (cutOutTargets.Count == 0) return;
 
+        stamps.Clear();
         foreach (var g in map.GridList)
         {
             if (g.tile == null && !g.isGemContainer) continue;
             var p = g.node.position;
-            var stamp = new CutOutStamp(new Vector2(p.X, p.Y), Size, Angle, StampTex, Hardness);
-            foreach (var target in cutOutTargets) target.Stamp(stamp);
+            stamps.Add(new CutOutStamp(new Vector2(p.X, p.Y), Size, Angle, StampTex, Hardness));
         }
+        // Each picture takes every cell's stamp in one go: the pictures are cut apart, so this is the same
+        // as going round them cell by cell.
+        foreach (var target in cutOutTargets) target.Stamp(CollectionsMarshal.AsSpan(stamps));
     }
 
     void PutOnForeground(Node holder, int? order)

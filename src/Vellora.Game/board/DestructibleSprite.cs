@@ -14,7 +14,10 @@ public sealed class DestructibleSprite : Component
     Sprite destructible;
 
     /// <summary>False when the picture's pixels cannot be read (nothing is cut then).</summary>
-    public bool Stamp(CutOutStamp stamp)
+    public bool Stamp(CutOutStamp stamp) => Stamp(new ReadOnlySpan<CutOutStamp>(in stamp));
+
+    /// <summary>The stamps in their order, as that many single stamps would cut them.</summary>
+    public bool Stamp(ReadOnlySpan<CutOutStamp> stamps)
     {
         var r = GetComponent<SpriteRenderer>();
         if (r == null || r.sprite == null) return false;
@@ -25,7 +28,7 @@ public sealed class DestructibleSprite : Component
             if (destructible == null) return false;
             r.sprite = destructible;
         }
-        return cutOut.Stamp(destructible, node.WorldMatrix, stamp);
+        return cutOut.Stamp(destructible, node.WorldMatrix, stamps);
     }
 
     /// <summary>

@@ -41,7 +41,11 @@ public sealed class ObjectManager : Component
     public List<SpriteRenderer> MapBorderActiveList { get => borders.lent; set => borders.lent = value; }
     public List<SpriteEffectController> SpriteEffectList { get => spriteEffects.idle; set => spriteEffects.idle = value; }
     public List<SpriteEffectController> SpriteEffectActiveList { get => spriteEffects.lent; set => spriteEffects.lent = value; }
-    public List<Node> BundleEffectList { get => effects.idle; set => effects.idle = value; }
+    public List<Node> BundleEffectList
+    {
+        get { CloseHoles(); return effects.idle; }
+        set { effects.idle = value; holes = 0; }
+    }
     public List<Node> BundleEffectActiveList { get => effects.lent; set => effects.lent = value; }
 
     /// <summary>The per-colour effect names made so far.</summary>
@@ -119,21 +123,31 @@ public sealed class ObjectManager : Component
         }
     }
 
-    // The parked effects of each name, oldest first, beside the one list of them all: an effect is asked
-    // for by name many times a turn, from a list of hundreds. The oldest of a name here is the first of
-    // that name in BundleEffectList.
-    readonly Dictionary<string, Queue<Node>> parkedByName = new(StringComparer.Ordinal);
+    // The parked effects of each name, oldest first, each with its place in the one list of them all: an
+    // effect is asked for by name many times a turn, from a list of hundreds. The oldest of a name here is
+    // the first of that name in BundleEffectList. One taken leaves a hole (null) at its place rather than
+    // moving every later one down; the holes are closed when the list is looked at from outside, or when
+    // there are more holes than effects.
+    readonly Dictionary<string, Queue<Parked>> parkedByName = new(StringComparer.Ordinal);
+    int holes;
+    // Where each place of the list went when its holes were last closed.
+    int[] moved = Array.Empty<int>();
+
+    readonly record struct Parked(Node fx, int slot);
 
     void ParkEffect(Node fx)
     {
-        BundleEffectList.Add(fx);
-        QueueByName(fx);
+        var list = effects.idle;
+        list.Add(fx);
+        // Grown with the list, so that closing its holes allocates nothing during play.
+        if (moved.Length < list.Capacity) moved = new int[list.Capacity];
+        QueueByName(new Parked(fx, list.Count - 1));
     }
 
-    void QueueByName(Node fx)
+    void QueueByName(Parked parked)
     {
-        if (!parkedByName.TryGetValue(fx.name, out var queue)) parkedByName[fx.name] = queue = new Queue<Node>();
-        queue.Enqueue(fx);
+        if (!parkedByName.TryGetValue(parked.fx.name, out var queue)) parkedByName[parked.fx.name] = queue = new Queue<Parked>();
+        queue.Enqueue(parked);
     }
 
     Node TakeParkedEffect(string name)
@@ -141,13 +155,51 @@ public sealed class ObjectManager : Component
         if (!parkedByName.TryGetValue(name, out var queue)) return null;
         while (queue.Count > 0)
         {
-            var fx = queue.Dequeue();
-            if (fx.IsDestroyed) { ByReference.Remove(BundleEffectList, fx); continue; }
+            var parked = queue.Dequeue();
+            var fx = parked.fx;
+            if (fx.IsDestroyed) { LeaveHole(parked); continue; }
             // Renamed while parked: it waits under the name it has now.
-            if (fx.name != name) { QueueByName(fx); continue; }
-            if (ByReference.Remove(BundleEffectList, fx)) return fx;
+            if (fx.name != name) { QueueByName(parked); continue; }
+            if (LeaveHole(parked)) return fx;
         }
         return null;
+    }
+
+    /// <summary>Takes the effect off the list of them all; false when it is not there (taken off from outside).</summary>
+    bool LeaveHole(Parked parked)
+    {
+        var list = effects.idle;
+        int at = parked.slot;
+        // Its place is known unless the list was changed from outside since.
+        if (at < 0 || at >= list.Count || !ReferenceEquals(list[at], parked.fx)) at = ByReference.IndexOf(list, parked.fx);
+        if (at < 0) return false;
+        list[at] = null;
+        if (++holes > list.Count - holes) CloseHoles();
+        return true;
+    }
+
+    void CloseHoles()
+    {
+        if (holes == 0) return;
+        holes = 0;
+        var list = effects.idle;
+        int length = list.Count;
+        if (moved.Length < length) moved = new int[list.Capacity];
+        int kept = 0;
+        for (int i = 0; i < length; i++)
+        {
+            moved[i] = -1;
+            if (list[i] == null) continue;
+            moved[i] = kept;
+            list[kept++] = list[i];
+        }
+        list.RemoveRange(kept, length - kept);
+        foreach (var (_, queue) in parkedByName)
+            for (int n = queue.Count; n > 0; n--)
+            {
+                var parked = queue.Dequeue();
+                queue.Enqueue(parked with { slot = parked.slot >= 0 && parked.slot < length ? moved[parked.slot] : -1 });
+            }
     }
 
     Node MakeParked(string template)

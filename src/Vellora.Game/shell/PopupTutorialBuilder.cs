@@ -72,9 +72,8 @@ public static class PopupTutorialBuilder
     static Node Overlay(Runtime runtime, Camera camera, float viewWidth, float viewHeight)
     {
         int width = Math.Max(1, (int)MathF.Round(OVERLAY_HEIGHT * viewWidth / viewHeight));
-        var pixels = new byte[width * OVERLAY_HEIGHT * 4];
-        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = (byte)(255 * DIM_ALPHA);
-        var texture = new Texture("tutorial_overlay", null, width, OVERLAY_HEIGHT, pixels);
+        // Made when first drawn: most levels have no lesson, and a headless game draws nothing.
+        var texture = new Texture("tutorial_overlay", null, width, OVERLAY_HEIGHT, _ => DimPixels(width));
         var sprite = new Sprite("tutorial_overlay", texture, pixelsPerUnit: OVERLAY_HEIGHT / viewHeight);
         var n = new Node(camera.node, "TutorialOverlay") { localPosition = new Vector3(0f, 0f, 10f) };
         var r = n.AddComponent<SpriteRenderer>();
@@ -82,5 +81,12 @@ public static class PopupTutorialBuilder
         var destructible = n.AddComponent<DestructibleSprite>();
         if (runtime.Ports.CutOut.MakeDestructible(sprite) is { } cuttable) destructible.Adopt(cuttable);
         return n;
+    }
+
+    static byte[] DimPixels(int width)
+    {
+        var pixels = new byte[width * OVERLAY_HEIGHT * 4];
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = (byte)(255 * DIM_ALPHA);
+        return pixels;
     }
 }

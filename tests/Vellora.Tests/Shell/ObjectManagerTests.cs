@@ -118,6 +118,28 @@ public class ObjectManagerTests : IDisposable
     }
 
     [Fact]
+    public void Parked_effects_keep_their_order_through_many_takes_and_changes_made_to_the_list_from_outside()
+    {
+        // Two kinds parked in turn, so that taking one kind leaves gaps between the other's.
+        var ice = Enumerable.Range(0, 6).Select(_ => pool.GetBundleEffect("IceBreak", true)).ToList();
+        var jelly = Enumerable.Range(0, 6).Select(_ => pool.GetBundleEffect("JellyBreak", true)).ToList();
+        for (int i = 0; i < 6; i++) { pool.ReturnBundleEffect(ice[i]); pool.ReturnBundleEffect(jelly[i]); }
+
+        Assert.Equal(ice.Take(4), Enumerable.Range(0, 4).Select(_ => pool.GetBundleEffect("IceBreak", true)));
+        Assert.Same(jelly[0], pool.GetBundleEffect("JellyBreak", true));
+        Assert.Equal(new[] { jelly[1], jelly[2], jelly[3], ice[4], jelly[4], ice[5], jelly[5] }, pool.BundleEffectList);
+
+        // Moved from outside, one is still handed out in the order it was given back; taken off, it is not.
+        pool.BundleEffectList.Remove(jelly[1]);
+        pool.BundleEffectList.Add(jelly[1]);
+        pool.BundleEffectList.Remove(ice[4]);
+        Assert.Equal(jelly.Skip(1), Enumerable.Range(0, 5).Select(_ => pool.GetBundleEffect("JellyBreak", true)));
+        Assert.Same(ice[5], pool.GetBundleEffect("IceBreak", true));
+        Assert.NotSame(ice[4], pool.GetBundleEffect("IceBreak", true));
+        Assert.Empty(pool.BundleEffectList);
+    }
+
+    [Fact]
     public void A_parked_effect_destroyed_meanwhile_is_skipped_and_forgotten()
     {
         var gone = pool.GetBundleEffect("IceBreak", true);

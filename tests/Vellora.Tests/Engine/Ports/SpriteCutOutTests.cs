@@ -237,6 +237,67 @@ public class SpriteCutOutTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Stamps_given_at_once_cut_what_they_would_cut_one_by_one(bool cutWhenRead)
+    {
+        var shape = new Texture("stamp", null, 2, 2, new byte[] { 0, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 128 });
+        var unreadable = new Texture("gone", "/no/such/file.png", 2, 2);
+        var world = Matrix3x2.CreateRotation(0.4f) * Matrix3x2.CreateTranslation(-0.1f, 0.05f);
+        var stamps = new[]
+        {
+            new CutOutStamp(new Vector2(0.1f, 0.1f), new Vector2(0.5f, 0.5f), hardness: 0.5f),
+            new CutOutStamp(new Vector2(0.2f, 0f), new Vector2(0.8f, 0.6f), 10f, shape, 0.7f),
+            new CutOutStamp(Vector2.Zero, Vector2.Zero),
+            new CutOutStamp(new Vector2(-0.5f, 0f), new Vector2(0.4f, 0.4f), shape: unreadable),
+            new CutOutStamp(new Vector2(0.1f, -0.1f), new Vector2(0.6f, 0.3f), -25f, hardness: 0.5f),
+            new CutOutStamp(new Vector2(-0.4f, -0.2f), new Vector2(0.7f, 0.5f), 40f, shape),
+        };
+        var cuts = new SpriteCutOut(new StbImageDecoder(), cutWhenRead);
+        var one = cuts.MakeDestructible(SpriteOf(Backdrop()));
+        var all = cuts.MakeDestructible(SpriteOf(Backdrop()));
+
+        var singles = stamps.Select(stamp => cuts.Stamp(one, world, stamp)).ToArray();
+        Assert.Equal(new[] { true, true, true, false, true, true }, singles);
+        Assert.False(cuts.Stamp(all, world, stamps));
+        Assert.True(cuts.Stamp(all, world, stamps.AsSpan(0, 3)));
+
+        Assert.True(cuts.Stamp(one, world, stamps.AsSpan(0, 3)));
+        Assert.Equal(one.texture.pixels, all.texture.pixels);
+        Assert.NotEqual(Backdrop().pixels, all.texture.pixels);
+    }
+
+    [Fact]
+    public void A_picture_made_when_read_is_made_and_cut_at_its_copys_first_read_as_cutting_at_once_would()
+    {
+        var world = Matrix3x2.CreateRotation(-0.2f);
+        var stamps = new[]
+        {
+            new CutOutStamp(new Vector2(0.3f, 0f), new Vector2(0.6f, 0.4f)),
+            new CutOutStamp(new Vector2(-0.5f, 0.1f), new Vector2(0.4f, 0.4f), 30f, hardness: 0.4f),
+        };
+        var atOnce = cutOut.MakeDestructible(SpriteOf(Backdrop()));
+        foreach (var stamp in stamps) cutOut.Stamp(atOnce, world, stamp);
+
+        int made = 0;
+        Texture MadeWhenRead() => new("overlay", null, W, H, _ => { made++; return Backdrop().pixels; });
+        var deferred = new SpriteCutOut(new StbImageDecoder(), cutWhenRead: true);
+        var copy = deferred.MakeDestructible(SpriteOf(MadeWhenRead()));
+        foreach (var stamp in stamps) Assert.True(deferred.Stamp(copy, world, stamp));
+        Assert.Equal(0, made);
+        Assert.Equal(atOnce.texture.pixels, copy.texture.pixels);
+        Assert.Equal(1, made);
+        Assert.True(deferred.Restore(copy));
+        Assert.Equal(Backdrop().pixels, copy.texture.pixels);
+
+        // Cutting at once reads such a picture as it is made.
+        var eager = cutOut.MakeDestructible(SpriteOf(MadeWhenRead()));
+        Assert.Equal(2, made);
+        foreach (var stamp in stamps) cutOut.Stamp(eager, world, stamp);
+        Assert.Equal(atOnce.texture.pixels, eager.texture.pixels);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_big_picture_is_not_kept_decoded_and_its_restore_reads_the_file_again(bool cutWhenRead)
     {
         using var folder = new TempFolder();
