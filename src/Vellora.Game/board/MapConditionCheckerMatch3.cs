@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellora.Engine;
 using Vellora.Level;
 
@@ -65,29 +66,30 @@ public sealed class MapConditionCheckerMatch3 : IMapConditionChecker
             : TestColorMatchNormalTile(testIile, targetGrid, comeDir);
     }
 
-    /// <summary>Counts the matching pieces on both sides of the target along each axis.</summary>
+    /// <summary>Two matching pieces along one axis of the target, on either side of it but the one the piece comes from.</summary>
     public bool TestColorMatchNormalTile(Tile testIile, Grid targetGrid, Grid.Direction comeDir)
     {
-        int best = 0;
         var color = Tile.MatchColorOf(testIile);
+        if (color == TileData.TileColor.NONE) return false;
         var axes = Grid.MatchAxes;
         for (int a = 0; a < axes.Length; a++)
         {
             var dir = axes[a];
             var back = Grid.GetOpposedDir(dir);
-            int count = 0;
-            if (dir != comeDir) count += CountMatching(color, targetGrid, dir);
-            if (back != comeDir) count += CountMatching(color, targetGrid, back);
-            if (count > best) best = count;
+            // Only whether two are found matters: the bot asks this of every pair on the board before each
+            // move, so no walk goes further than that.
+            int count = dir == comeDir ? 0 : CountMatching(color, targetGrid, dir, 2);
+            if (count < 2 && back != comeDir) count += CountMatching(color, targetGrid, back, 2 - count);
+            if (count >= 2) return true;
         }
-        return best >= 2;
+        return false;
     }
 
-    static int CountMatching(TileData.TileColor color, Grid from, Grid.Direction dir)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int CountMatching(TileData.TileColor color, Grid from, Grid.Direction dir, int enough)
     {
-        if (color == TileData.TileColor.NONE) return 0;
         int count = 0;
-        for (var g = from.GetGridInDir(dir); g != null && g != from; g = g.GetGridInDir(dir))
+        for (var g = from.GetGridInDir(dir); count < enough && g != null && g != from; g = g.GetGridInDir(dir))
         {
             if (!g.isGemMatchEnabled || !Tile.ColorsMatch(color, Tile.MatchColorOf(g.tile))) break;
             count++;
