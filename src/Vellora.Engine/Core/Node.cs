@@ -306,7 +306,7 @@ public sealed class Node
         component.node = this;
         // A builder may go on configuring a node that destroyed itself (a second singleton): the
         // component is dead on arrival instead of waiting forever in the loop.
-        if (destroyed) { component.isDestroyed = true; runtime.destructions++; return component; }
+        if (destroyed) { component.isDestroyed = true; return component; }
         components.Add(component);
         if (component is UI.Canvas) CountCanvases(1);
         runtime.Register(component);
@@ -364,7 +364,6 @@ public sealed class Node
         if (c.isDestroyed) return;
         if (c.enabledCalled) { c.enabledCalled = false; runtime.SwitchedOff(c); c.OnDisable(); }
         c.isDestroyed = true;
-        runtime.destructions++;
         if (c.awakened) c.OnDestroy();
         components.Remove(c);
         if (c is UI.Canvas) CountCanvases(-1);
@@ -390,7 +389,6 @@ public sealed class Node
             finally { runtime.componentWalks.Return(own, count); }
         }
         destroyed = true;
-        runtime.destructions++;
         if (parent != null) LeaveParent();
         else ownerScene?.RemoveRoot(this);
         parent = null;

@@ -63,9 +63,6 @@ public sealed class Runtime
     public void Quit() => quitRequested = true;
 
     internal bool inFrame;
-    // Counts the nodes and components destroyed so far: the tween update asks whether any were since
-    // its last look before it asks each tween whether what it drives is gone.
-    internal long destructions;
     internal readonly WalkArrays<Node> nodeWalks = new();
     internal readonly WalkArrays<Component> componentWalks = new();
     double fixedAccumulator;

@@ -48,11 +48,6 @@ internal sealed class Tween
     internal float fromGiven;
 
     internal bool killed, completed, paused, started, relative;
-    /// <summary>
-    /// Something it watches belongs to another runtime (or to no node yet), whose destructions the
-    /// manager's count does not see: it is asked every update.
-    /// </summary>
-    internal bool watchesElsewhere;
 
     // Start and end of the current round; floats (alpha, Float tweens) use x only.
     internal Vector3 from, to, given;
@@ -65,7 +60,7 @@ internal sealed class Tween
     internal float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
 
     /// <summary>Sorts out what can be destroyed under the tween; again whenever its target changes.</summary>
-    internal void Watch(Runtime runtime)
+    internal void Watch()
     {
         alphaComponent = alphaTarget as Component;
         // A node tween's target is its node, already watched.
@@ -74,13 +69,7 @@ internal sealed class Tween
         targetComponent = target as Component;
         // A fade's target is its alpha target, already watched.
         if (ReferenceEquals(targetComponent, alphaComponent)) targetComponent = null;
-        watchesElsewhere = !Within(runtime, node) || !Within(runtime, alphaComponent?.node)
-            || !Within(runtime, targetNode) || !Within(runtime, targetComponent?.node)
-            || (alphaComponent != null && alphaComponent.node == null)
-            || (targetComponent != null && targetComponent.node == null);
     }
-
-    static bool Within(Runtime runtime, Node? n) => n == null || n.runtime == runtime;
 
     /// <summary>True when what it drives, or what it belongs to, has been destroyed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -183,7 +172,7 @@ internal sealed class Tween
         targetNode = null; alphaComponent = targetComponent = null;
         call = null; onComplete = null; onStepComplete = null;
         ease = default; duration = 0f; delayLeft = 0; loops = 1; loopType = LoopType.Restart;
-        relative = paused = started = killed = completed = watchesElsewhere = false;
+        relative = paused = started = killed = completed = false;
         loopTime = elapsed = 0; lateness = 0; completedLoops = 0;
         given = from = to = Vector3.Zero;
         fromGiven = 0f;

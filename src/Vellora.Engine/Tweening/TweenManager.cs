@@ -39,11 +39,6 @@ public sealed class TweenManager
     // one, found by halving, stops at the last, and moves the rest down in one go.
     int ended;
     long oldestEnded = long.MaxValue;
-    // Each live tween reads what it drives every update only to learn whether it was destroyed: a
-    // good share of the update. The runtime counts destructions instead; this is the count at which
-    // every tween in the list was last found whole (Unknown when no such count is known).
-    const long Unknown = -1;
-    long cleanAt = Unknown;
 
     void CountEnded(Tween t)
     {
@@ -202,7 +197,7 @@ public sealed class TweenManager
 
     TweenHandle Join(Tween t)
     {
-        t.Watch(runtime);
+        t.Watch();
         joining.Add(t);
         List(t);
         return new TweenHandle(this, t);
@@ -265,10 +260,8 @@ public sealed class TweenManager
     {
         Unlist(t);
         t.target = target;
-        t.Watch(runtime);
+        t.Watch();
         List(t);
-        // The new target may be gone already.
-        cleanAt = Unknown;
     }
 
     // ---- by target -------------------------------------------------------------------------------
@@ -361,29 +354,17 @@ public sealed class TweenManager
     internal void Update(float dt)
     {
         // One killed before it ever moved goes back to the pool with this update's ended tweens.
-        int firstJoined = active.Count;
         active.AddRange(joining);
         joining.Clear();
-        long destructionsBefore = runtime.destructions;
-        // Should a callback throw, some tweens may not have been looked at.
-        long lookedAt = cleanAt;
-        cleanAt = Unknown;
         try
         {
             // Callbacks cannot change the list during the walk (new tweens wait in joining).
-            var items = CollectionsMarshal.AsSpan(active);
-            for (int i = 0; i < items.Length; i++)
+            foreach (var t in CollectionsMarshal.AsSpan(active))
             {
-                var t = items[i];
                 if (!t.IsLive) continue;
-                // Nothing destroyed since every older tween was last found whole leaves them whole; a
-                // destruction by a callback of this walk counts from the next tween on.
-                bool mayBeOrphaned = runtime.destructions != lookedAt || i >= firstJoined || t.watchesElsewhere;
-                if (mayBeOrphaned && t.IsOrphaned()) { t.killed = true; CountEnded(t); continue; }
+                if (t.IsOrphaned()) { t.killed = true; CountEnded(t); continue; }
                 if (!t.paused) Advance(t, dt);
             }
-            // Every tween was found whole at one count only if nothing was destroyed during the walk.
-            if (runtime.destructions == destructionsBefore) cleanAt = destructionsBefore;
             RunDueCalls();
         }
         finally
