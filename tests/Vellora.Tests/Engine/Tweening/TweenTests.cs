@@ -296,6 +296,71 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_destruction_ends_the_tweens_it_orphans_in_the_same_update_as_ever()
+    {
+        var rt = NewRuntime();
+        var other = NewRuntime();
+        var piece = new Node(rt);
+        var gone = new Node(rt);
+        gone.Destroy();
+        var elsewhere = new Node(other);
+        var retargeted = new Node(rt);
+        var moves = new Dictionary<string, int>();
+        void Drive(string name, object target) => rt.Tweens.Float(target, 0, 1, 1f, _ => moves[name] = moves.GetValueOrDefault(name) + 1);
+        // Made in this order: the walk meets them oldest first.
+        Drive("older", piece);
+        rt.Tweens.DelayedCall(0.05f, piece.Destroy);
+        Drive("younger", piece);
+        Drive("on a destroyed node", gone);
+        Drive("on another runtime's node", elsewhere);
+        var handle = rt.Tweens.Float(retargeted, 0, 1, 1f, _ => moves["retargeted"] = moves.GetValueOrDefault("retargeted") + 1);
+        rt.Run(2);
+        // Made on a node already gone, it never moves, though nothing was destroyed after it.
+        Assert.False(moves.ContainsKey("on a destroyed node"));
+
+        // The call destroys the piece after every tween has moved this update: both end on the next.
+        rt.Run(1);
+        Assert.Equal(3, moves["older"]);
+        Assert.Equal(3, moves["younger"]);
+        rt.Run(1);
+        Assert.Equal(3, moves["older"]);
+        Assert.Equal(3, moves["younger"]);
+
+        // A node of another runtime, destroyed there, while nothing here is.
+        elsewhere.Destroy();
+        rt.Run(1);
+        Assert.Equal(4, moves["on another runtime's node"]);
+        // Given a target that is already gone.
+        handle.SetTarget(gone);
+        rt.Run(1);
+        Assert.Equal(5, moves["retargeted"]);
+        // Made on a node long gone, after updates that found everything whole.
+        Drive("late on a destroyed node", gone);
+        rt.Run(1);
+        Assert.False(moves.ContainsKey("late on a destroyed node"));
+        Assert.Equal(0, rt.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_node_destroyed_by_a_completion_stops_the_younger_tweens_of_that_update_at_once()
+    {
+        var rt = NewRuntime();
+        var piece = new Node(rt);
+        int older = 0, younger = 0;
+        rt.Tweens.Float(piece, 0, 1, 1f, _ => older++);
+        rt.Tweens.Float(new object(), 0, 1, 0.04f, _ => { }).OnComplete(piece.Destroy);
+        rt.Tweens.Float(piece, 0, 1, 1f, _ => younger++);
+        rt.Run(2);
+        // On the second update the older one moved before the completion, the younger one not.
+        Assert.Equal(2, older);
+        Assert.Equal(1, younger);
+        rt.Run(2);
+        Assert.Equal(2, older);
+        Assert.Equal(1, younger);
+        Assert.Equal(0, rt.Tweens.Count);
+    }
+
+    [Fact]
     public void A_path_runs_through_its_waypoints_on_a_smooth_curve()
     {
         var rt = NewRuntime();
