@@ -10,8 +10,8 @@ namespace Vellora.Shell;
 /// <summary>
 /// The pool every piece, border piece and effect is lent from. Each kind has its <see cref="Lender{T}"/>,
 /// whose idle and active lists the named lists here are, and an object is always in exactly one of its
-/// kind's two: handed out, or parked under <see cref="Holder"/> (effects on a shelf of their name there; the holder is switched off, so parked things
-/// neither draw nor update).
+/// kind's two: handed out, or parked under <see cref="Holder"/>, effects on a shelf of their name there
+/// (the holder is switched off, so parked things neither draw nor update).
 ///
 /// The pool keeps itself across scene loads, so what it parks survives them; the gameplay scene hands
 /// everything back (<see cref="CollectEverything"/>) before it goes, and a pool brought by a later scene
