@@ -10,8 +10,8 @@ namespace Vellora.Shell;
 /// <summary>
 /// The pool every piece, border piece and effect is lent from. Each kind has its <see cref="Lender{T}"/>,
 /// whose idle and active lists the named lists here are, and an object is always in exactly one of its
-/// kind's two: handed out, or parked under <see cref="Holder"/> (which is switched off, so parked things
-/// neither draw nor update).
+/// kind's two: handed out, or parked under <see cref="Holder"/>, effects on a shelf of their name there
+/// (the holder is switched off, so parked things neither draw nor update).
 ///
 /// The pool keeps itself across scene loads, so what it parks survives them; the gameplay scene hands
 /// everything back (<see cref="CollectEverything"/>) before it goes, and a pool brought by a later scene
@@ -116,7 +116,7 @@ public sealed class ObjectManager : Component
         if (!runtime.Templates.Has(name)) return;
         for (int i = 0; i < num; i++)
         {
-            var fx = MakeParked(name);
+            var fx = MakeParked(name, ShelfFor(name));
             ResetTransform(fx);
             fx.SetActive(false);
             ParkEffect(fx);
@@ -202,11 +202,23 @@ public sealed class ObjectManager : Component
             }
     }
 
-    Node MakeParked(string template)
+    Node MakeParked(string template, Node under = null)
     {
-        var n = runtime.Templates.Instantiate(template, Holder);
+        var n = runtime.Templates.Instantiate(template, under ?? Holder);
         n.localPosition = Vector3.Zero;
         return n;
+    }
+
+    // Parked effects wait on a shelf of their name under the holder. Taking one off a parent's children
+    // means finding it there and moving the later ones down: the oldest of a name is first on its shelf,
+    // where among hundreds of parked effects of every name it would be found and closed up over deep
+    // in the holder's list. Shelves are as still as the holder (switched off with it, at its place).
+    readonly Dictionary<string, Node> shelves = new(StringComparer.Ordinal);
+
+    Node ShelfFor(string name)
+    {
+        if (!shelves.TryGetValue(name, out var shelf) || shelf.IsDestroyed) shelves[name] = shelf = new Node(Holder, "Shelf " + name);
+        return shelf;
     }
 
     static void ResetTransform(Node n)
@@ -326,7 +338,7 @@ public sealed class ObjectManager : Component
         if (!effects.TakeBack(obj, runtime, toIdle: false)) return;
         ParkEffect(obj);
         obj.SetActive(false);
-        Park(obj);
+        Park(obj, ShelfFor(obj.name));
     }
 
     /// <summary>
@@ -387,9 +399,9 @@ public sealed class ObjectManager : Component
 
     public bool IsLent(SpriteRenderer border) => borders.IsLent(border);
 
-    void Park(Node n)
+    void Park(Node n, Node under = null)
     {
-        n.SetParent(Holder);
+        n.SetParent(under ?? Holder);
         n.localPosition = Vector3.Zero;
     }
 

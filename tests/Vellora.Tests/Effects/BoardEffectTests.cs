@@ -108,7 +108,7 @@ public class BoardEffectTests : IDisposable
         Assert.DoesNotContain(fx, pool.BundleEffectActiveList);
         Assert.Equal(new[] { fx }, pool.BundleEffectList);
         Assert.False(fx.active);
-        Assert.Same(pool.Holder, fx.Parent);
+        Assert.Same(pool.Holder, fx.Parent.Parent);
     }
 
     [Theory]

@@ -356,7 +356,7 @@ public class SmallEffectTests : IDisposable
         f.RunFor(fx.GetComponent<ObjectAutoDestroy>().lifeTime + 0.04f);
         Assert.False(f.pool.IsLent(fx));
         Assert.False(fx.active);
-        Assert.Same(f.pool.Holder, fx.Parent);
+        Assert.Same(f.pool.Holder, fx.Parent.Parent);
         // And the next one is the same object again, not a new copy.
         Assert.Same(fx, InterfaceEffect.Show(name, Vector3.Zero));
     }

@@ -110,7 +110,10 @@ public class ObjectManagerTests : IDisposable
         pool.ReturnBundleEffect(two);
         pool.ReturnBundleEffect(one);
         Assert.False(one.active || two.active);
-        Assert.Same(pool.Holder, one.Parent);
+        // Parked on the shelf of its name, which stays off with the holder.
+        Assert.Same(pool.Holder, one.Parent.Parent);
+        Assert.Same(one.Parent, two.Parent);
+        Assert.False(one.Parent.activeInHierarchy);
 
         Assert.Same(two, pool.GetBundleEffect("IceBreak", true));
         Assert.Same(one, pool.GetBundleEffect("IceBreak", true));
