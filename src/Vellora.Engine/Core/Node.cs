@@ -217,9 +217,7 @@ public sealed class Node
 
     void RefreshComponents()
     {
-        // One component (most nodes) is walked as it stood without a copy.
         int count = components.Count;
-        if (count == 1) { RefreshEnabled(components[0]); return; }
         if (count <= FewToWalk<Component>.Length)
         {
             var few = new FewToWalk<Component>();
@@ -236,12 +234,6 @@ public sealed class Node
     void RefreshChildren()
     {
         int count = children.Count;
-        if (count == 1)
-        {
-            var only = children[0];
-            only.RefreshActive(only.activeInHierarchyCached);
-            return;
-        }
         if (count <= FewToWalk<Node>.Length)
         {
             var few = new FewToWalk<Node>();
